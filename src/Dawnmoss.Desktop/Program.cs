@@ -1,0 +1,71 @@
+using Dawnmoss;
+using Platform;
+
+namespace Dawnmoss.Desktop;
+
+public static class Program
+{
+    const string Usage =
+        "usage: Dawnmoss.Desktop [--headless] [--frames N] [--screenshot FILE] [--data DIR]\n" +
+        "  --headless         run without a window or sound (virtual clock, 1/60 s per frame)\n" +
+        "  --frames N         stop after N frames and exit 0\n" +
+        "  --screenshot FILE  after the last frame, write a PNG of the window (window mode only)\n" +
+        "  --data DIR         keep the game's files in DIR (default: $DAWNMOSS_DATA or the per-user folder)";
+
+    public static int Main(string[] args)
+    {
+        bool headless = false;
+        int frames = -1;
+        string? screenshot = null, data = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--headless": headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out frames) || frames < 0) return Fail("--frames needs a whole number of frames");
+                    break;
+                case "--screenshot":
+                    screenshot = Next();
+                    if (string.IsNullOrEmpty(screenshot)) return Fail("--screenshot needs a file name");
+                    break;
+                case "--data":
+                    data = Next();
+                    if (string.IsNullOrEmpty(data)) return Fail("--data needs a folder");
+                    break;
+                case "-h": case "--help": Console.WriteLine(Usage); return 0;
+                default: return Fail($"unknown option '{a}'");
+            }
+        }
+        if (headless && frames < 0) frames = 600;
+        if (!headless && !WindowHost.DisplayAvailable)
+            return Fail("no display found (DISPLAY is not set); use --headless or run under a display server");
+
+        var settings = HostSettings.ForDesktop(data);
+        Host host;
+        try { host = headless ? new HeadlessHost(settings) : new WindowHost(settings); }
+        catch (Exception e) { Console.Error.WriteLine("could not start: " + e.Message); return 1; }
+
+        try
+        {
+            Boot.Start(host);
+            for (int f = 0; host.IsRunning && (frames < 0 || f < frames); f++) host.Step();
+            if (screenshot != null)
+            {
+                if (host is WindowHost wh) wh.SaveScreenshot(screenshot);
+                else Console.Error.WriteLine("--screenshot is ignored in headless mode: nothing is drawn");
+            }
+        }
+        finally { host.Dispose(); }
+        return 0;
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Platform;
+
+/// <summary>What a host is started with; tests set each value, the desktop takes the machine's.</summary>
+public sealed class HostSettings
+{
+    /// <summary>Game-area size in pixels (the window's initial size for the window host).</summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public float Dpi { get; set; } = 160f;
+    /// <summary>Wall-clock start of a headless run (the window host uses the real clock).</summary>
+    public DateTime StartTimeUtc { get; set; } = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Utc;
+    public SystemLanguage Language { get; set; } = SystemLanguage.English;
+    /// <summary>The process culture while the host runs: integers and short dates follow it.</summary>
+    public CultureInfo Culture { get; set; } = CultureInfo.GetCultureInfo("en-US");
+    /// <summary>The data folder; null means DAWNMOSS_DATA or the per-user folder.</summary>
+    public string? DataPath { get; set; }
+    /// <summary>The installed content folder; null means "content" next to the executable.</summary>
+    public string? ContentPath { get; set; }
+    public string AppIdentifier { get; set; } = "com.dawnmoss.blockpuzzle";
+    public string AppVersion { get; set; } = "1.0.0";
+    public string Title { get; set; } = "Dawnmoss";
+    /// <summary>Width to height of the game area; the window letterboxes to it.</summary>
+    public float ReferenceAspect { get; set; } = 750f / 1334f;
+
+    /// <summary>Settings of the machine the desktop app runs on.</summary>
+    public static HostSettings ForDesktop(string? dataPath) => new()
+    {
+        DataPath = dataPath,
+        StartTimeUtc = DateTime.UtcNow,
+        TimeZone = TimeZoneInfo.Local,
+        Language = SystemLanguages.FromEnvironment(),
+    };
+}

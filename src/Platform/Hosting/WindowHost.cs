@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Platform;
+
+/// <summary>
+/// A Raylib window: real time, real mouse and keyboard. The game area is the largest centred rectangle
+/// of the reference aspect; the rest is black bars. Passes draw into an off-screen texture of the game
+/// area's size, which is then placed in the window.
+/// </summary>
+public sealed class WindowHost : Host
+{
+    static readonly Stopwatch s_Watch = Stopwatch.StartNew();
+    double m_LastFrame;
+    int m_AreaX, m_AreaY, m_AreaW, m_AreaH;
+    RenderTexture2D m_Target;
+    bool m_HasTarget;
+    bool m_Focused = true, m_Minimized;
+    int m_AppliedFps = int.MinValue;
+    bool? m_AppliedVsync;
+
+    static readonly (Key key, KeyboardKey rl)[] s_Keys = BuildKeyMap();
+
+    public WindowHost(HostSettings settings) : base(settings, () => s_Watch.Elapsed.TotalSeconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // escape is the back key, not "close"
+        m_LastFrame = s_Watch.Elapsed.TotalSeconds;
+        UpdateArea();
+    }
+
+    /// <summary>True when a display is reachable (DISPLAY or WAYLAND_DISPLAY set on Linux).</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public override bool IsHeadless => false;
+    public override int ScreenWidth => m_AreaW;
+    public override int ScreenHeight => m_AreaH;
+    public int WindowWidth => Raylib.GetScreenWidth();
+    public int WindowHeight => Raylib.GetScreenHeight();
+
+    protected override double NextDelta()
+    {
+        ApplyPacing();
+        double now = s_Watch.Elapsed.TotalSeconds;
+        double d = now - m_LastFrame;
+        m_LastFrame = now;
+        return d;
+    }
+
+    void ApplyPacing()
+    {
+        int fps = Clock.targetFrameRate;
+        if (fps != m_AppliedFps) { Raylib.SetTargetFPS(fps > 0 ? fps : 0); m_AppliedFps = fps; }
+        if (m_AppliedVsync != Clock.vSync)
+        {
+            if (Clock.vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            m_AppliedVsync = Clock.vSync;
+        }
+    }
+
+    void UpdateArea()
+    {
+        int ww = Math.Max(1, Raylib.GetScreenWidth()), wh = Math.Max(1, Raylib.GetScreenHeight());
+        float aspect = Settings.ReferenceAspect;
+        int w = ww, h = (int)MathF.Round(ww / aspect);
+        if (h > wh) { h = wh; w = (int)MathF.Round(wh * aspect); }
+        m_AreaW = Math.Max(1, w); m_AreaH = Math.Max(1, h);
+        m_AreaX = (ww - m_AreaW) / 2; m_AreaY = (wh - m_AreaH) / 2;
+        if (!m_HasTarget || m_Target.Texture.Width != m_AreaW || m_Target.Texture.Height != m_AreaH)
+        {
+            if (m_HasTarget) Raylib.UnloadRenderTexture(m_Target);
+            m_Target = Raylib.LoadRenderTexture(m_AreaW, m_AreaH);
+            Raylib.SetTextureFilter(m_Target.Texture, TextureFilter.Bilinear);
+            m_HasTarget = true;
+        }
+    }
+
+    protected override void ReadInput()
+    {
+        if (Raylib.WindowShouldClose()) { RequestQuit(); }
+        if (Raylib.IsWindowResized()) UpdateArea();
+
+        bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
+        if (minimized != m_Minimized)
+        {
+            if (minimized) { if (m_Focused) { m_Focused = false; RaiseFocus(false); } RaisePause(true); }
+            else { RaisePause(false); }
+            m_Minimized = minimized;
+        }
+        if (focused != m_Focused && !minimized) { m_Focused = focused; RaiseFocus(focused); }
+
+        var m = Raylib.GetMousePosition();
+        Input.SetPointer(new Vector2(m.X - m_AreaX, m_AreaH - (m.Y - m_AreaY)));
+        Input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Input.AddScroll(Raylib.GetMouseWheelMove());
+        foreach (var (key, rl) in s_Keys) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) Input.TypeChar((char)c);
+    }
+
+    protected override void Present(IReadOnlyList<IDrawPass> passes, DrawContext context)
+    {
+        Raylib.BeginTextureMode(m_Target);
+        Raylib.ClearBackground(RlColor.Black);
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try { passes[i].Draw(context); }
+            catch (Exception e) { LogSink.Exception(e, "draw pass"); }
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        var src = new Rectangle(0, 0, m_AreaW, -m_AreaH); // render textures are stored upside down
+        var dst = new Rectangle(m_AreaX, m_AreaY, m_AreaW, m_AreaH);
+        Raylib.DrawTexturePro(m_Target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG of the window's size, bars included.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var area = Raylib.LoadImageFromTexture(m_Target.Texture);
+        Raylib.ImageFlipVertical(ref area);
+        var full = Raylib.GenImageColor(WindowWidth, WindowHeight, RlColor.Black);
+        Raylib.ImageDraw(ref full, area, new Rectangle(0, 0, m_AreaW, m_AreaH), new Rectangle(m_AreaX, m_AreaY, m_AreaW, m_AreaH), RlColor.White);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!Raylib.ExportImage(full, path)) LogSink.Error("screenshot not written: " + path);
+        Raylib.UnloadImage(area);
+        Raylib.UnloadImage(full);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (m_HasTarget) { Raylib.UnloadRenderTexture(m_Target); m_HasTarget = false; }
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        });
+        return list.ToArray();
+    }
+}
