@@ -1,0 +1,78 @@
+using Platform;
+using Platform.Testing;
+
+namespace Platform.Tests.Hosting;
+
+public class PreferenceStoreTests
+{
+    [Fact]
+    public void Values_survive_a_restart_and_types_replace_each_other()
+    {
+        using var t = TestHost.Start();
+        var p = t.Host.Prefs;
+        p.SetInt("count", 7);
+        p.SetFloat("volume", 0.25f);
+        p.SetString("lan_key", "pt");
+        p.SetString("swap", "text");
+        p.SetInt("swap", 3);
+        Assert.Equal(7, p.GetInt("count"));
+        Assert.Equal(9, p.GetInt("missing", 9));
+        Assert.Equal("", p.GetString("swap")); // an int replaced it
+        t.Restart();
+        p = t.Host.Prefs;
+        Assert.Equal(7, p.GetInt("count"));
+        Assert.Equal(0.25f, p.GetFloat("volume"));
+        Assert.Equal("pt", p.GetString("lan_key"));
+        Assert.Equal(3, p.GetInt("swap"));
+        p.DeleteKey("count");
+        Assert.False(p.HasKey("count"));
+    }
+
+    [Fact]
+    public void A_crash_between_write_and_replace_keeps_the_previous_values()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var store = new PreferenceStore(dir);
+            store.SetInt("score", 100);
+            store.Save();
+            store.SetInt("score", 200);
+            PreferenceStore.BeforeReplace = tmp =>
+            {
+                // The half-written temporary file stays behind, like after a power cut.
+                File.WriteAllText(tmp, "{ \"score\": { \"t\": \"i\", ");
+                throw new IOException("simulated crash");
+            };
+            Assert.Throws<IOException>(() => store.Save());
+            PreferenceStore.BeforeReplace = null;
+            var reopened = new PreferenceStore(dir);
+            Assert.Equal(100, reopened.GetInt("score"));
+        }
+        finally
+        {
+            PreferenceStore.BeforeReplace = null;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_corrupt_file_starts_empty_with_an_error()
+    {
+        using var t = TestHost.Start();
+        File.WriteAllText(Path.Combine(t.DataPath, PreferenceStore.FileName), "not json");
+        t.Restart();
+        Assert.False(t.Host.Prefs.HasKey("anything"));
+        Assert.Contains(t.LogSince(), l => l.Contains("preferences unreadable"));
+    }
+
+    [Fact]
+    public void Device_id_is_made_once_and_kept()
+    {
+        using var t = TestHost.Start();
+        var id = t.Host.Device.UniqueIdentifier;
+        t.Restart();
+        Assert.Equal(id, t.Host.Device.UniqueIdentifier);
+    }
+}

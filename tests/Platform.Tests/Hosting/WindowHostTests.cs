@@ -1,0 +1,49 @@
+using Platform;
+using Raylib_cs;
+
+namespace Platform.Tests.Hosting;
+
+public class WindowHostTests
+{
+    /// <summary>Fills the game area with a gradient and a bar so the picture is not one colour.</summary>
+    sealed class Painter : Component, IDrawPass
+    {
+        public int Order => 0;
+        protected override void OnCreate() => Host.Require.AddDrawPass(this);
+        public void Draw(DrawContext c)
+        {
+            if (c.IsHeadless) return;
+            Raylib.DrawRectangleGradientV(0, 0, c.Width, c.Height, new Raylib_cs.Color(200, 140, 80, 255), new Raylib_cs.Color(120, 70, 30, 255));
+            Raylib.DrawRectangle(c.Width / 4, c.Height / 3, c.Width / 2, 40, new Raylib_cs.Color(250, 240, 220, 255));
+        }
+    }
+
+    [SkippableFact]
+    public void Window_draws_frames_and_writes_a_screenshot_of_its_size()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "shot.png");
+        LogSink.ToConsole = false;
+        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        {
+            new SceneObject("painter").AddComponent<Painter>();
+            for (int i = 0; i < 60; i++) host.Step();
+            host.SaveScreenshot(shot);
+            Assert.Equal(540, host.WindowWidth);
+            Assert.Equal(960, host.WindowHeight);
+        }
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(540, img.Width);
+            Assert.Equal(960, img.Height);
+            var top = Raylib.GetImageColor(img, 270, 5);
+            var bar = Raylib.GetImageColor(img, 270, 960 / 3 + 20);
+            var bottom = Raylib.GetImageColor(img, 270, 950);
+            Assert.NotEqual((top.R, top.G, top.B), (bottom.R, bottom.G, bottom.B));
+            Assert.True(bar.R > 240, $"bar colour {bar.R},{bar.G},{bar.B}");
+        }
+        finally { Raylib.UnloadImage(img); Directory.Delete(dir, true); }
+    }
+}
