@@ -440,6 +440,19 @@ public static class Helper
         foreach (var c in t.Children) Switch(c, newLayer, oldLayer);
     }
 
+    /// <summary>Every renderer with a material in the subtree gets the shader.</summary>
+    public static void SetShaderRecursively(SceneObject parent, Shader shader)
+    {
+        foreach (var r in parent.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.sharedMaterial is { } m) m.shader = shader;
+    }
+
+    /// <summary>Enables or disables the colliders of the active objects of the subtree.</summary>
+    public static void SetCollider(SceneObject obj, bool hasColider)
+    {
+        foreach (var c in obj.GetComponentsInChildren<BoxCollider>()) c.enabled = hasColider;
+    }
+
     public static T AddComponent<T>(SceneObject obj) where T : Component, new() => obj.AddComponent<T>();
 
     /// <summary>The component of a type on the descendant found by name (or "a/b" path).</summary>
