@@ -120,7 +120,7 @@ public static class Helper
             var piece = value.Substring(i, Math.Min(2, value.Length - i));
             if (!int.TryParse(piece, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var n))
             {
-                LogSink.Error($"String2ColorHex: '{piece}' of '{value}' is not hexadecimal");
+                Log.e($"String2ColorHex: '{piece}' of '{value}' is not hexadecimal");
                 return Color.White;
             }
             parts[k] = n / 255f;
@@ -163,7 +163,7 @@ public static class Helper
         try { return string.Format(format, args); }
         catch (FormatException e)
         {
-            LogSink.Error(e.Message + "\n" + e.StackTrace);
+            Log.e(e.Message + "\n" + e.StackTrace);
             return format;
         }
     }
@@ -284,7 +284,7 @@ public static class Helper
         try { return File.ReadAllBytes(Path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogSink.Error(e.Message);
+            Log.e(e.Message);
             return null;
         }
     }

@@ -26,6 +26,6 @@ public sealed class VectorEngineTester : Component
         m_Debug = false;
         m_Engine.SortData(new VectorDataTester("Target", m_TargetValue));
         for (int i = 0; i < 3; i++)
-            if (m_Engine.GetData(i) is VectorDataTester d) LogSink.Info("Result:" + d.name);
+            if (m_Engine.GetData(i) is VectorDataTester d) Log.i("Result:" + d.name);
     }
 }
