@@ -20,9 +20,12 @@ public abstract class Tween
     internal TweenSequence? m_Parent;
     internal bool m_Killed, m_Paused;
 
-    float m_DelayDone;
+    // Frame steps add up with rounding error; a tween this close to a boundary has reached it.
+    const double Slack = 1e-5;
+
+    double m_DelayDone;
     int m_Cycle;
-    float m_Local;
+    double m_Local;
     bool m_Started, m_Complete;
 
     protected Tween(float duration, EaseKind ease)
@@ -53,7 +56,7 @@ public abstract class Tween
     public bool IsPaused => m_Paused;
 
     /// <summary>Seconds played since the end of the delay, over all cycles.</summary>
-    public float Elapsed => m_Cycle * m_Duration + m_Local;
+    public float Elapsed => (float)(m_Cycle * (double)m_Duration + m_Local);
 
     /// <summary>Delay plus every cycle; infinite for endless loops.</summary>
     public float FullDuration => m_Loops < 0 ? float.PositiveInfinity : m_Delay + m_Duration * m_Loops;
@@ -96,8 +99,8 @@ public abstract class Tween
         if (!m_Started)
         {
             m_DelayDone += dt;
-            if (m_DelayDone < m_Delay) return;
-            dt = m_DelayDone - m_Delay;
+            if (m_DelayDone < m_Delay - Slack) return;
+            dt = (float)Math.Max(0.0, m_DelayDone - m_Delay);
             Begin();
             if (m_Killed) return;
         }
@@ -140,15 +143,15 @@ public abstract class Tween
         }
         else
         {
-            float local = m_Local + dt;
-            while (local >= m_Duration)
+            double local = m_Local + dt;
+            while (local >= m_Duration - Slack)
             {
                 if (m_Loops >= 0 && m_Cycle >= m_Loops - 1) { local = m_Duration; done = true; break; }
                 m_Local = m_Duration;
                 Render();
                 if (m_Killed) return;
                 Invoke(m_OnLoopDone);
-                local -= m_Duration;
+                local = Math.Max(0.0, local - m_Duration);
                 m_Cycle++;
                 m_Local = 0f;
                 OnCycleStart(m_Cycle);
@@ -189,7 +192,7 @@ public abstract class Tween
 
     void Render()
     {
-        float t = m_Duration <= 0f ? 1f : m_Local / m_Duration;
+        float t = m_Duration <= 0f ? 1f : (float)(m_Local / m_Duration);
         if (m_LoopMode == LoopMode.Yoyo && (m_Cycle & 1) == 1) t = 1f - t;
         Apply(Easing.Evaluate(m_Ease, t, m_EaseAmplitude, m_EasePeriod));
     }
