@@ -142,7 +142,8 @@ public sealed class UiAnimElement : Component
         var seq = Tweens.Sequence();
         var ease = anim.Ease;
         if (anim.Fade)
-            seq.With(Tweens.To(() => Group.alpha, a => Group.alpha = a, toRest ? m_RestAlpha : 0f, anim.Duration).WithEase(ease));
+            // Alpha can't overshoot, so the fade runs straight whatever the ease of the motion.
+            seq.With(Tweens.To(() => Group.alpha, a => Group.alpha = a, toRest ? m_RestAlpha : 0f, anim.Duration).WithEase(EaseKind.Linear));
         if (anim.Scale is float s)
             seq.With(Tweens.To(() => transform.localScale, v => transform.localScale = v, toRest ? m_RestScale : m_RestScale * s, anim.Duration).WithEase(ease));
         if (anim.Edge != UiEdge.None)
