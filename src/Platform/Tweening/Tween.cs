@@ -32,7 +32,6 @@ public abstract class Tween
     {
         m_Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         m_Ease = ease;
-        m_Unscaled = Tweens.Defaults.DefaultUnscaled;
         TweenRunner.ForCurrentHost().Add(this);
     }
 
@@ -51,8 +50,8 @@ public abstract class Tween
     public bool IsActive => !m_Killed;
     public bool IsStarted => m_Started;
     public bool IsComplete => m_Complete;
-    /// <summary>Started, not paused, not finished and not killed.</summary>
-    public bool IsPlaying => m_Started && !m_Paused && !m_Complete && !m_Killed;
+    /// <summary>Running (its delay included): not paused, not finished and not killed.</summary>
+    public bool IsPlaying => !m_Paused && !m_Complete && !m_Killed;
     public bool IsPaused => m_Paused;
 
     /// <summary>Seconds played since the end of the delay, over all cycles.</summary>

@@ -16,7 +16,4 @@ public sealed class TweenSettings
     public bool SafeMode { get; set; } = true;
 
     public TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Warnings;
-
-    /// <summary>Tweens of new objects run on unscaled time unless they say otherwise.</summary>
-    public bool DefaultUnscaled { get; set; }
 }

@@ -107,9 +107,6 @@ public static class Tweens
     /// <summary>A tween that changes nothing: a delay or a carrier for callbacks.</summary>
     public static Tween Wait(float duration) => Custom(duration, null, static _ => { }).WithEase(EaseKind.Linear);
 
-    /// <summary>Runs the action after the delay (scaled time unless changed).</summary>
-    public static Tween After(float seconds, Action action) => Wait(seconds).WhenDone(action);
-
     /// <summary>An empty sequence; fill it before the next frame.</summary>
     public static TweenSequence Sequence() => new();
 
@@ -149,7 +146,4 @@ public static class Tweens
 
     /// <summary>Live top-level tweens of the current host.</summary>
     public static int ActiveCount => TweenRunner.Existing?.LiveCount ?? 0;
-
-    public static void PauseAll() { var r = TweenRunner.Existing; if (r != null) foreach (var t in r.Snapshot()) t.Pause(); }
-    public static void ResumeAll() { var r = TweenRunner.Existing; if (r != null) foreach (var t in r.Snapshot()) t.Resume(); }
 }

@@ -20,9 +20,6 @@ public static class UiTweens
             p => rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, from + (end - from) * p)).WithTarget(rt);
     }
 
-    public static Tween TweenSizeDelta(this UiRect rt, Vector2 end, float duration) =>
-        Tweens.To(() => rt.sizeDelta, v => rt.sizeDelta = v, end, duration).WithTarget(rt);
-
     /// <summary>Shakes the anchored position about where it starts and comes back to rest there.</summary>
     public static Tween TweenShakeAnchoredPosition(this UiRect rt, float duration, float strength = 100f, int vibrato = 10, float randomness = 90f, bool snapping = false) =>
         rt.TweenShakeAnchoredPosition(duration, new Vector2(strength), vibrato, randomness, snapping);
@@ -41,9 +38,6 @@ public static class UiTweens
     /// <summary>Fades a canvas group, and with it the whole subtree.</summary>
     public static Tween TweenFade(this UiGroup group, float endAlpha, float duration) =>
         Tweens.To(() => group.alpha, a => group.alpha = a, endAlpha, duration).WithTarget(group);
-
-    public static Tween TweenFillAmount(this UiImage image, float end, float duration) =>
-        Tweens.To(() => image.fillAmount, v => image.fillAmount = v, end, duration).WithTarget(image);
 
     /// <summary>Kills the tweens made on this component (graphic or group); returns how many.</summary>
     public static int KillTweens(this Component c, bool complete = false) => Tweens.Kill(c, complete);
