@@ -36,14 +36,14 @@ public class ThreadHandler : IThreadHandler
 
     public void PostTask(IThreadTask task)
     {
-        if (!m_IsRunning) { Log.w("Work Thread Not Start.", Array.Empty<object>()); return; }
+        if (!m_IsRunning) { Log.w("Work Thread Not Start."); return; }
         m_TaskLoop.PostTask(task);
         m_ResetEvent.Set();
     }
 
     public void PostAction(Action action)
     {
-        if (!m_IsRunning) { Log.w("Work Thread Not Start.", Array.Empty<object>()); return; }
+        if (!m_IsRunning) { Log.w("Work Thread Not Start."); return; }
         m_TaskLoop.PostAction(action);
         m_ResetEvent.Set();
     }

@@ -15,20 +15,12 @@ public class ThreadMgr : TSingleton<ThreadMgr>
 
     static ThreadMgr()
     {
-        // The handler dies with its host; the next host's start-up takes a fresh one.
+        // A new host gets a new manager; the old worker must not linger.
         Host.RegisterStaticReset(() => s_Live?.Release());
     }
 
-    public IThreadHandler mainThread
-    {
-        get
-        {
-            if (m_MainThread == null || !m_MainThread.IsAlive) AcquireMainThread();
-            return m_MainThread!;
-        }
-    }
-
-    public IThreadHandler workThread => m_WorkThread ??= new ThreadHandler("WorkThread");
+    public IThreadHandler mainThread => m_MainThread!;
+    public IThreadHandler workThread => m_WorkThread!;
 
     public override void OnSingletonInit()
     {
@@ -39,16 +31,8 @@ public class ThreadMgr : TSingleton<ThreadMgr>
 
     public void Init() { }
 
-    void AcquireMainThread()
-    {
-        if (Host.Current is { } host && host.IsMainThread) m_MainThread = MainThreadHandler.S;
-        else Log.e("ThreadMgr: the main-thread handler must be created on the main thread first", Array.Empty<object>());
-    }
-
     void Release()
     {
         if (m_WorkThread != null) m_WorkThread.isRunning = false;
-        m_WorkThread = null;
-        m_MainThread = null;
     }
 }

@@ -60,7 +60,7 @@ public partial class Timer : TMonoSingleton<Timer>
         float delay;
         if (ticks <= -TicksPerSecond)
         {
-            Log.w("Timer Set Pass Time...", Array.Empty<object>());
+            Log.w("Timer Set Pass Time...");
             delay = 0;
         }
         else

@@ -10,7 +10,7 @@ public class TimerHelper
     {
         if (!m_IsUseAble)
         {
-            Log.e("TimeHelper Not Use Able...", Array.Empty<object>());
+            Log.e("TimeHelper Not Use Able...");
             return;
         }
         (m_TimeItemList ??= new List<int>()).Add(id);
