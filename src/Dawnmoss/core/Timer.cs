@@ -89,7 +89,10 @@ public partial class Timer : TMonoSingleton<Timer>
         return true;
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => UpdateTimers();
+
+    /// <summary>One frame's check: sample both clocks, fire the due real-time entries, then the game-time ones.</summary>
+    internal void UpdateTimers()
     {
         var clock = Clock.Current;
         m_CurrentUnScaleTime = clock.realtimeSinceStartup;
