@@ -32,11 +32,11 @@ public static class HttpClientExtensions
         client.Send(HttpRequestSpec.Get(url, timeoutSeconds)).Finally(r => done(r.Succeeded ? r.Text : null, r.Error));
 
     /// <summary>Downloads and decodes an image; the callback gets the texture, or null and the error.</summary>
-    public static HttpPromise DownloadTexture(this IHttpClient client, string url, Action<TextureData?, string?> done, double timeoutSeconds = 15) =>
+    public static HttpPromise DownloadTexture(this IHttpClient client, string url, Action<ImageTexture?, string?> done, double timeoutSeconds = 15) =>
         client.Send(HttpRequestSpec.Get(url, timeoutSeconds)).Finally(r =>
         {
             if (!r.Succeeded) { done(null, r.Error); return; }
-            var t = TextureData.Decode(r.Bytes, url);
+            var t = ImageCodec.Decode(r.Bytes, url);
             done(t, t == null ? "not an image" : null);
         });
 }

@@ -109,7 +109,6 @@ public static class ResourceRegistry
         {
             foreach (var k in s_Cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToList()) s_Cache.Remove(k);
         }
-        if (asset is TextureData t) t.ReleaseGpu();
     }
 
     /// <summary>True for a scene-object template, which is dropped rather than unloaded.</summary>
@@ -172,16 +171,17 @@ public static class ResourceRegistry
         var ext = extension.ToLowerInvariant();
         if (type.IsAssignableFrom(typeof(TextResource)) && type != typeof(object) || type == typeof(object) && ext is ".txt" or ".bytes" or ".bin" or ".json")
             return new TextResource(name, read());
-        if (type.IsAssignableFrom(typeof(TextureData)) && ext is ".png" or ".jpg" or ".jpeg")
+        if (ext is ".png" or ".jpg" or ".jpeg")
         {
-            var t = TextureData.Decode(read(), name);
-            return t;
+            if (type.IsAssignableFrom(typeof(ImageTexture))) return ImageCodec.Decode(read(), name);
+            if (type.IsAssignableFrom(typeof(Sprite)) && ImageCodec.Decode(read(), name) is { } tex) return Sprite.Create(name, tex);
+            return null;
         }
         if (ext == ".json" && IsDataType(type)) return JsonMapper.FromJson(Utf8Text.Decode(read()).TrimStart('\uFEFF'), type);
         return null;
     }
 
     static bool IsDataType(Type t) =>
-        t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(object) && t != typeof(TextResource) && t != typeof(TextureData)
+        t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(object) && t != typeof(TextResource) && t != typeof(ImageTexture) && t != typeof(Sprite)
         && !typeof(LiveObject).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null;
 }
