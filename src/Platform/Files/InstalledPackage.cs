@@ -7,13 +7,13 @@ namespace Platform;
 public static class InstalledPackage
 {
     /// <summary>The virtual package path ("…/content.apk").</summary>
-    public static string ApplicationDataPath => PackageArchive.VirtualPathOf(Host.Require.ContentPath);
+    public static string PackagePath => PackageArchive.VirtualPathOf(Host.Require.ContentPath);
 
     /// <summary>The content folder, the root of the package's "assets/" entries.</summary>
-    public static string StreamingAssetsPath => Host.Require.ContentPath;
+    public static string ContentRoot => Host.Require.ContentPath;
 
     /// <summary>Opens the package as an archive (the caller disposes it).</summary>
-    public static PackageArchive Open() => PackageArchive.Open(ApplicationDataPath);
+    public static PackageArchive Open() => PackageArchive.Open(PackagePath);
 
     /// <summary>
     /// The package entry name of a package-relative address ("x.apk/!/assets/a/b.txt" gives

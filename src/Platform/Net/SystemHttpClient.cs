@@ -17,7 +17,7 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         };
     }
 
-    public HttpPromise Send(HttpRequestSpec request)
+    public HttpPromise Send(HttpRequestData request)
     {
         var promise = new HttpPromise(request);
         if (request.Url.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) _ = Task.Run(() => ReadLocal(promise));

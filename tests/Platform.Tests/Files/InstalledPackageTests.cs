@@ -13,9 +13,9 @@ public class InstalledPackageTests
         try
         {
             using var t = Platform.Testing.TestHost.Start(s => s.ContentPath = content);
-            Assert.EndsWith("content.apk", InstalledPackage.ApplicationDataPath);
+            Assert.EndsWith("content.apk", InstalledPackage.PackagePath);
             using var pkg = InstalledPackage.Open();
-            var entry = InstalledPackage.EntryOf(InstalledPackage.ApplicationDataPath + "/!/assets/CONFIG/const.txt");
+            var entry = InstalledPackage.EntryOf(InstalledPackage.PackagePath + "/!/assets/CONFIG/const.txt");
             Assert.Equal("assets/CONFIG/const.txt", entry);
             Assert.Equal("x", Utf8Text.Decode(pkg.GetEntry(entry!)!.ReadAllBytes()));
             Assert.Null(InstalledPackage.EntryOf(Path.Combine(content, "config", "Const.txt")));
