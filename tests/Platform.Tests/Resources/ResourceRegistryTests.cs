@@ -24,6 +24,7 @@ public sealed class ResourceRegistryTests : IDisposable
         File.WriteAllText(Path.Combine(m_Content, "Resources", "Config", "AppConfig.json"), "{\"m_Name\":\"app\",\"m_Level\":3,\"m_Items\":[null,\"x\"]}");
         File.WriteAllText(Path.Combine(m_Content, "Resources", "Config", "Notes.txt"), "hello");
         File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Dot.png"), ImageCodec.EncodePng(new ImageTexture(2, 2, "dot")));
+        File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Beep.wav"), WavReader.Write(AudioClip.FromSamples("beep", new float[4410], 1, 44100)));
     }
 
     public void Dispose() { try { Directory.Delete(m_Content, true); } catch (IOException) { } }
@@ -42,6 +43,7 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Equal("hello", ResourceRegistry.Load<TextResource>("Config/Notes")!.Text);
         Assert.Equal(2, ResourceRegistry.Load<ImageTexture>("Art/Dot")!.width);
         Assert.Equal("Dot", ResourceRegistry.Load<Sprite>("Art/Dot")!.name);
+        Assert.Equal(0.1f, ResourceRegistry.Load<AudioClip>("Art/Beep")!.length, 3);
         Assert.Null(ResourceRegistry.Load<AppConfig>("Config/Missing"));
         Assert.Null(ResourceRegistry.Load<ImageTexture>("Config/AppConfig"));
 
