@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum UiImageType { Simple, Sliced, Filled }
