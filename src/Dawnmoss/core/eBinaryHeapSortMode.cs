@@ -1,0 +1,7 @@
+namespace Tessel;
+
+public enum eBinaryHeapSortMode
+{
+    kMin = 0,
+    kMax = 1,
+}
