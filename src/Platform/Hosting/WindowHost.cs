@@ -44,6 +44,8 @@ public sealed class WindowHost : Host
     public override int ScreenWidth => m_AreaW;
     public override int ScreenHeight => m_AreaH;
     public int WindowWidth => Raylib.GetScreenWidth();
+    /// <summary>The off-screen texture passes draw into (a pass that draws elsewhere re-binds it after).</summary>
+    internal RenderTexture2D FrameTarget => m_Target;
     public int WindowHeight => Raylib.GetScreenHeight();
 
     protected override double NextDelta()

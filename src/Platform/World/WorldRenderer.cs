@@ -1,0 +1,147 @@
+using Raylib_cs;
+
+namespace Platform;
+
+/// <summary>
+/// The world draw pass: every enabled camera in depth order (cameras with a target texture first), each
+/// drawing the renderers of its culling mask, opaque ones first, then see-through ones far to near. The scene
+/// is left-handed and Raylib right-handed, so every point is mirrored in z here and nowhere else.
+/// Headless it only works out what each camera would draw.
+/// </summary>
+internal sealed class WorldRenderer : IDrawPass
+{
+    readonly WorldRegistry m_World;
+    readonly List<Camera> m_Cameras = new();
+    readonly List<DrawItem> m_Items = new();
+
+    struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public int Order;
+        public float Depth;
+        public bool SeeThrough;
+        public long Seq;
+    }
+
+    public WorldRenderer(WorldRegistry world) { m_World = world; }
+
+    public int Order => Camera.DrawPassOrder;
+
+    static readonly Comparison<Camera> s_CameraOrder = (a, b) =>
+    {
+        int ta = a.targetTexture != null ? 0 : 1, tb = b.targetTexture != null ? 0 : 1;
+        if (ta != tb) return ta.CompareTo(tb);
+        int d = a.depth.CompareTo(b.depth);
+        return d != 0 ? d : a.m_Order.CompareTo(b.m_Order);
+    };
+
+    static readonly Comparison<DrawItem> s_ItemOrder = (a, b) =>
+    {
+        if (a.SeeThrough != b.SeeThrough) return a.SeeThrough ? 1 : -1;
+        int o = a.Order.CompareTo(b.Order);
+        if (o != 0) return o;
+        if (a.SeeThrough) { int d = b.Depth.CompareTo(a.Depth); if (d != 0) return d; }
+        return a.Seq.CompareTo(b.Seq);
+    };
+
+    public void Draw(DrawContext ctx)
+    {
+        m_Cameras.Clear();
+        foreach (var c in m_World.Cameras) if (c.isActiveAndEnabled) m_Cameras.Add(c);
+        m_Cameras.Sort(s_CameraOrder);
+        foreach (var cam in m_Cameras)
+        {
+            Collect(cam);
+            if (!ctx.IsHeadless) Render(cam);
+        }
+    }
+
+    void Collect(Camera cam)
+    {
+        m_Items.Clear();
+        var camPos = cam.transform.position;
+        var fwd = cam.transform.forward;
+        int mask = cam.cullingMask;
+        foreach (var r in m_World.Renderers)
+        {
+            if (!r.isActiveAndEnabled || !RenderLayers.InMask(r.gameObject.layer, mask)) continue;
+            var m = r.sharedMaterial;
+            var col = m?.EffectiveColor ?? Color.White;
+            if (col.a <= 0f) continue;
+            m_Items.Add(new DrawItem
+            {
+                Renderer = r,
+                Order = r.sortingOrder,
+                Depth = Vector3.Dot(r.transform.position - camPos, fwd),
+                SeeThrough = col.a < 0.999f,
+                Seq = r.m_Order,
+            });
+        }
+        m_Items.Sort(s_ItemOrder);
+        cam.m_LastDrawn.Clear();
+        foreach (var it in m_Items) cam.m_LastDrawn.Add(it.Renderer);
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    void Render(Camera cam)
+    {
+        bool toTexture = false;
+        if (cam.targetTexture != null && cam.targetTexture.TryGetTarget(out var rt))
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(rt);
+            toTexture = true;
+        }
+        switch (cam.clearFlags)
+        {
+            case CameraClear.SolidColor:
+                var bg = cam.backgroundColor;
+                Raylib.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, bg.A8));
+                break;
+            case CameraClear.DepthOnly:
+                // A clear with colour writes masked off touches depth only.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        var t = cam.transform;
+        var pos = t.position;
+        var c3 = new Camera3D
+        {
+            Position = Mirror(pos),
+            Target = Mirror(pos + t.forward),
+            Up = Mirror(t.up),
+            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(1e-4, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1e-3, cam.farClipPlane));
+        Raylib.BeginMode3D(c3);
+        Rlgl.DisableBackfaceCulling();
+        bool seeThrough = false;
+        foreach (var it in m_Items)
+        {
+            if (it.SeeThrough && !seeThrough)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                seeThrough = true;
+            }
+            MeshDrawer.Draw(it.Renderer, pos, cam.orthographic ? t.forward : (Vector3?)null);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (seeThrough) Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+
+        if (toTexture)
+        {
+            Raylib.EndTextureMode();
+            if (m_World.Host is WindowHost wh) Raylib.BeginTextureMode(wh.FrameTarget);
+        }
+    }
+}
