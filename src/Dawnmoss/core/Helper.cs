@@ -120,7 +120,7 @@ public static class Helper
             var piece = value.Substring(i, Math.Min(2, value.Length - i));
             if (!int.TryParse(piece, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var n))
             {
-                LogSink.Error($"String2ColorHex: '{piece}' of '{value}' is not hexadecimal");
+                Log.e($"String2ColorHex: '{piece}' of '{value}' is not hexadecimal");
                 return Color.White;
             }
             parts[k] = n / 255f;
@@ -163,7 +163,7 @@ public static class Helper
         try { return string.Format(format, args); }
         catch (FormatException e)
         {
-            LogSink.Error(e.Message + "\n" + e.StackTrace);
+            Log.e(e.Message + "\n" + e.StackTrace);
             return format;
         }
     }
@@ -284,7 +284,7 @@ public static class Helper
         try { return File.ReadAllBytes(Path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogSink.Error(e.Message);
+            Log.e(e.Message);
             return null;
         }
     }
@@ -438,6 +438,19 @@ public static class Helper
     {
         if (t.gameObject.layer == oldLayer) t.gameObject.layer = newLayer;
         foreach (var c in t.Children) Switch(c, newLayer, oldLayer);
+    }
+
+    /// <summary>Every renderer with a material in the subtree gets the shader.</summary>
+    public static void SetShaderRecursively(SceneObject parent, Shader shader)
+    {
+        foreach (var r in parent.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.sharedMaterial is { } m) m.shader = shader;
+    }
+
+    /// <summary>Enables or disables the colliders of the active objects of the subtree.</summary>
+    public static void SetCollider(SceneObject obj, bool hasColider)
+    {
+        foreach (var c in obj.GetComponentsInChildren<BoxCollider>()) c.enabled = hasColider;
     }
 
     public static T AddComponent<T>(SceneObject obj) where T : Component, new() => obj.AddComponent<T>();

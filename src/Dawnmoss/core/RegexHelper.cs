@@ -21,7 +21,7 @@ public sealed class RegexHelper
         m_KeyProcess ??= new Dictionary<string, KeyProcess>();
         if (m_KeyProcess.ContainsKey(key))
         {
-            LogSink.Warning("Already Register Key Process:" + key);
+            Log.w("Already Register Key Process:" + key);
             return;
         }
         m_KeyProcess.Add(key, process);

@@ -1,0 +1,5 @@
+namespace Platform;
+
+public enum UiImageType { Simple, Sliced, Filled }
+
+public enum UiFillMethod { Horizontal, Vertical }

@@ -1,0 +1,43 @@
+using Platform;
+using Platform.Testing;
+
+namespace Platform.Tests.Storage;
+
+public class DeviceServicesTests
+{
+    [Fact]
+    public void Headless_clipboard_and_recorded_calls_reset_with_the_host()
+    {
+        using (var t = TestHost.Start())
+        {
+            DeviceServices.ClipboardText = "abc";
+            Assert.Equal("abc", DeviceServices.ClipboardText);
+            DeviceServices.ClipboardText = null!;
+            Assert.Equal("", DeviceServices.ClipboardText);
+            DeviceServices.ClipboardText = "kept";
+            DeviceServices.OpenUrl("https://example.org/help");
+            DeviceServices.Vibrate(15);
+            Assert.Equal(new[] { "open url https://example.org/help", "vibrate 15" }, DeviceServices.Calls());
+            Assert.Contains("[device] open url https://example.org/help", t.LogSince());
+        }
+        using var t2 = TestHost.Start();
+        Assert.Empty(DeviceServices.Calls());
+        Assert.Equal("", DeviceServices.ClipboardText);
+    }
+
+    [SkippableFact]
+    public void Window_clipboard_round_trips_through_the_desktop()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-clip-" + Guid.NewGuid().ToString("N"));
+        LogSink.ToConsole = false;
+        try
+        {
+            using var host = new WindowHost(new HostSettings { DataPath = dir });
+            host.Step();
+            DeviceServices.ClipboardText = "copied ñ";
+            Assert.Equal("copied ñ", DeviceServices.ClipboardText);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}
