@@ -35,7 +35,8 @@ public partial class Timer
 
         public static TimeItem Allocate(Run<int> callback, float delay, int repeat)
         {
-            var item = ObjectPool<TimeItem>.S.Allocate();
+            // A pool that refuses to create still must not lose the post.
+            var item = ObjectPool<TimeItem>.S.Allocate() ?? new TimeItem();
             item.Set(callback, delay, repeat);
             return item;
         }
