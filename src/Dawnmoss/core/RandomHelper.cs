@@ -13,7 +13,7 @@ public static class RandomHelper
     public static int seed = 31;
 
     /// <summary>1/65535 in single precision: the top draw (65535) scales to exactly 1.</summary>
-    public static float precisionFactor = 1f / 65535f;
+    public static readonly float precisionFactor = 1f / 65535f;
 
     static RandomHelper()
     {
