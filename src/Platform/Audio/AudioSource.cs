@@ -64,10 +64,10 @@ public sealed class AudioSource : Component
 
     AudioEngine? Engine => AudioEngine.Current;
 
-    /// <summary>Plays the clip from the start (restarting it when it plays).</summary>
+    /// <summary>Plays the clip from the start (restarting it when it plays); one-shots carry on.</summary>
     public void Play()
     {
-        Stop();
+        if (m_Main != null) { Engine?.Stop(m_Main); m_Main = null; }
         if (clip == null || !isActiveAndEnabled) return;
         m_Main = AudioEngine.For(Host.Require).Start(clip, this, false, m_Loop, Effective(1f), m_Pitch, null);
     }

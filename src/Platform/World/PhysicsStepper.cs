@@ -54,12 +54,12 @@ internal sealed class PhysicsStepper
     static void Integrate(RigidBody b, float dt)
     {
         b.TakeAccumulated(out var la, out var aa);
-        var v = b.velocity + (la + (b.useGravity ? Physics.gravity : Vector3.Zero)) * dt;
-        var w = b.angularVelocity + aa * dt;
+        var v = b.m_Velocity + (la + (b.useGravity ? Physics.gravity : Vector3.Zero)) * dt;
+        var w = b.m_Angular + aa * dt;
         if (b.drag > 0) v *= 1f / (1f + b.drag * dt);
         if (b.angularDrag > 0) w *= 1f / (1f + b.angularDrag * dt);
-        b.velocity = v;
-        b.angularVelocity = w;
+        b.m_Velocity = v;
+        b.m_Angular = w;
         var t = b.transform;
         t.position += v * dt;
         float speed = w.Length();
@@ -76,9 +76,10 @@ internal sealed class PhysicsStepper
         bool touched = false;
         for (int iter = 0; iter < Iterations; iter++)
         {
-            // Deepest corner against any static box, pushed out along that box's nearest face.
+            // Every corner inside a static box gets an impulse along that box's nearest face; the deepest
+            // one also decides how far the body is pushed back out.
             float bestDepth = 0f;
-            Vector3 bestN = default, bestP = default;
+            Vector3 bestN = default;
             var bw = box.transform.localToWorldMatrix;
             var h = box.size * 0.5f;
             int k = 0;
@@ -91,36 +92,38 @@ internal sealed class PhysicsStepper
                 var sw = s.transform.localToWorldMatrix;
                 if (!Matrix4x4.Invert(sw, out var inv)) continue;
                 var sh = Vector3.Abs(s.size) * 0.5f;
+                var ax = new Vector3(sw.M11, sw.M12, sw.M13);
+                var ay = new Vector3(sw.M21, sw.M22, sw.M23);
+                var az = new Vector3(sw.M31, sw.M32, sw.M33);
+                float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
                 foreach (var p in m_Corners)
                 {
                     var lp = Vector3.Transform(p, inv) - s.center;
                     var d = sh - Vector3.Abs(lp);
                     if (d.X <= 0 || d.Y <= 0 || d.Z <= 0) continue;
-                    // Face depths in world units, to pick the nearest way out.
-                    var ax = new Vector3(sw.M11, sw.M12, sw.M13);
-                    var ay = new Vector3(sw.M21, sw.M22, sw.M23);
-                    var az = new Vector3(sw.M31, sw.M32, sw.M33);
-                    float dx = d.X * ax.Length(), dy = d.Y * ay.Length(), dz = d.Z * az.Length();
+                    float dx = d.X * lx, dy = d.Y * ly, dz = d.Z * lz;
                     Vector3 n; float depth;
-                    if (dy <= dx && dy <= dz) { n = Vector3.Normalize(ay) * MathF.Sign(lp.Y == 0 ? 1 : lp.Y); depth = dy; }
-                    else if (dx <= dz) { n = Vector3.Normalize(ax) * MathF.Sign(lp.X == 0 ? 1 : lp.X); depth = dx; }
-                    else { n = Vector3.Normalize(az) * MathF.Sign(lp.Z == 0 ? 1 : lp.Z); depth = dz; }
-                    if (depth > bestDepth) { bestDepth = depth; bestN = n; bestP = p; }
+                    if (dy <= dx && dy <= dz) { n = ay / ly * (lp.Y < 0 ? -1f : 1f); depth = dy; }
+                    else if (dx <= dz) { n = ax / lx * (lp.X < 0 ? -1f : 1f); depth = dx; }
+                    else { n = az / lz * (lp.Z < 0 ? -1f : 1f); depth = dz; }
+                    Resolve(b, p, n);
+                    touched = true;
+                    if (depth > bestDepth) { bestDepth = depth; bestN = n; }
                 }
             }
             if (bestDepth <= 0f) break;
-            touched = true;
-            Resolve(b, bestP, bestN);
             b.transform.position += bestN * bestDepth;
         }
         if (!touched) { b.m_RestSteps = 0; return; }
-        // A body that has barely moved for half a second in contact goes to sleep (no jitter at rest).
-        if (b.velocity.LengthSquared() < 0.01f && b.angularVelocity.LengthSquared() < 0.01f)
+        // Resting contact slowly kills spin (rolling resistance), and a body that has barely moved for
+        // half a second goes to sleep, so nothing jitters at rest.
+        b.m_Angular *= 0.97f;
+        if (b.m_Velocity.LengthSquared() < 0.05f && b.m_Angular.LengthSquared() < 0.05f)
         {
             if (++b.m_RestSteps > (int)(0.5f / dt))
             {
-                b.velocity = Vector3.Zero;
-                b.angularVelocity = Vector3.Zero;
+                b.m_Velocity = Vector3.Zero;
+                b.m_Angular = Vector3.Zero;
                 b.IsSleeping = true;
             }
         }
@@ -132,8 +135,8 @@ internal sealed class PhysicsStepper
         var r = p - b.transform.position;
         var iinv = b.InverseInertiaWorld();
         float invM = 1f / b.mass;
-        var v = b.velocity;
-        var w = b.angularVelocity;
+        var v = b.m_Velocity;
+        var w = b.m_Angular;
         var vp = v + Vector3.Cross(w, r);
         float vn = Vector3.Dot(vp, n);
         if (vn >= 0f) return;
@@ -154,7 +157,7 @@ internal sealed class PhysicsStepper
             v -= tdir * (jt * invM);
             w -= Vector3.Transform(Vector3.Cross(r, tdir * jt), iinv);
         }
-        b.velocity = v;
-        b.angularVelocity = w;
+        b.m_Velocity = v;
+        b.m_Angular = w;
     }
 }

@@ -8,21 +8,24 @@ namespace Platform;
 public sealed class RigidBody : Component
 {
     Vector3 m_Force, m_Accel, m_Torque, m_AngAccel;
+    internal Vector3 m_Velocity, m_Angular;
+    bool m_Kinematic;
     float m_Mass = 1f;
 
-    public bool isKinematic { get; set; }
+    public bool isKinematic { get => m_Kinematic; set { m_Kinematic = value; Wake(); } }
     public bool useGravity { get; set; } = true;
     /// <summary>World units per second.</summary>
-    public Vector3 velocity { get; set; }
+    public Vector3 velocity { get => m_Velocity; set { m_Velocity = value; Wake(); } }
     /// <summary>Radians per second about a world axis.</summary>
-    public Vector3 angularVelocity { get; set; }
+    public Vector3 angularVelocity { get => m_Angular; set { m_Angular = value; Wake(); } }
     public float mass { get => m_Mass; set => m_Mass = Math.Max(1e-4f, value); }
     public float drag { get; set; }
     public float angularDrag { get; set; } = 0.05f;
     /// <summary>Bounciness of contacts (0 dead, 1 elastic) and their friction.</summary>
     public float bounciness { get; set; } = 0.25f;
     public float friction { get; set; } = 0.5f;
-    /// <summary>Set by the simulation when the body came to rest on something; cleared when it moves again.</summary>
+    /// <summary>Set by the simulation when the body came to rest on something; cleared when the game moves it
+    /// (velocity, forces, the kinematic switch).</summary>
     public bool IsSleeping { get; internal set; }
     [NonCloned] internal int m_RestSteps;
 
@@ -37,8 +40,8 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force: m_Force += force; break;
             case ForceMode.Acceleration: m_Accel += force; break;
-            case ForceMode.Impulse: velocity += force / m_Mass; break;
-            case ForceMode.VelocityChange: velocity += force; break;
+            case ForceMode.Impulse: m_Velocity += force / m_Mass; break;
+            case ForceMode.VelocityChange: m_Velocity += force; break;
         }
     }
 
@@ -50,8 +53,8 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force: m_Torque += torque; break;
             case ForceMode.Acceleration: m_AngAccel += torque; break;
-            case ForceMode.Impulse: angularVelocity += Vector3.Transform(torque, InverseInertiaWorld()) ; break;
-            case ForceMode.VelocityChange: angularVelocity += torque; break;
+            case ForceMode.Impulse: m_Angular += Vector3.Transform(torque, InverseInertiaWorld()); break;
+            case ForceMode.VelocityChange: m_Angular += torque; break;
         }
     }
 
