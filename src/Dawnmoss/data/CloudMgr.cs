@@ -10,8 +10,8 @@ public sealed class CloudMgr : TMonoSingleton<CloudMgr>
 {
     public const double TimeoutSeconds = 15;
 
-    /// <summary>Base address of the cloud file server (a setting of the application configuration).</summary>
-    public static string cloudUrl = "http://127.0.0.1:8765/cloud";
+    /// <summary>Base address of the cloud file server; unset, the application configuration's is used.</summary>
+    public static string? cloudUrl;
 
     /// <summary>The client requests go through; tests put a fake here.</summary>
     public static IHttpClient? client;
@@ -20,7 +20,7 @@ public sealed class CloudMgr : TMonoSingleton<CloudMgr>
 
     public void GetCloudTextRes(string fileName, OnGetCloudTextSuccess? onSuccess, OnGetCloudError? onError)
     {
-        var url = cloudUrl + "/" + Host.Require.Device.AppIdentifier + "/" + fileName;
+        var url = (cloudUrl ?? AppConfig.S.cloudUrl) + "/" + Host.Require.Device.AppIdentifier + "/" + fileName;
 
         void Fail(string? message)
         {

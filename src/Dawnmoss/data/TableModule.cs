@@ -14,7 +14,8 @@ public sealed class TableModule : Component
     public static TDTableMetaData[] PreLoadTableMetaData() =>
     [
         TDConstTable.metaData,
-        // language, social_adapter, ad_config, ad_placement, ad_native_view, app_config
+        TDLanguageTable.GetLanguageMetaData(),
+        // social_adapter, ad_config, ad_placement, ad_native_view, app_config
         TDRemoteConfigTable.metaData,
         // ad_scene_config, ze_scene, strategy, cashout, diamondcashout, RankingListRules, RankingListReward
     ];

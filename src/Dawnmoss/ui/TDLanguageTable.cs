@@ -39,7 +39,7 @@ public static class TDLanguageTable
     }
 
     /// <summary>The application configuration's cloud-language switch (off unless the configuration turns it on).</summary>
-    public static Func<bool> isCloudLanguage { get; set; } = static () => false;
+    public static Func<bool> isCloudLanguage { get; set; } = static () => AppConfig.S.isCloudLanguage;
 
     public static TDTableMetaData metaData => m_MetaData ??= new TDTableMetaData(Parse, TableName);
     public static int count => s_Data.map.Count;
