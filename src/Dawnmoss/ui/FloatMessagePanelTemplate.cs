@@ -23,8 +23,8 @@ internal static class FloatMessagePanelTemplate
         com.m_Text = text;
         panel.m_Prefab = item.gameObject;
         panel.m_Root = root;
-        panel.m_StartPos = new Vector3(0, -260, 0);
-        panel.m_EndPos = new Vector3(0, 420, 0);
+        panel.m_StartPos = new Vector3(0, -500, 0);
+        panel.m_EndPos = new Vector3(0, 800, 0);
         return o;
     }
 }

@@ -68,4 +68,28 @@ public class UIWindowTests
             Assert.True(colours.Count > 30, $"only {colours.Count} colours");
         });
     }
+
+    [SkippableFact]
+    public void Three_toasts_in_flight_over_a_panel()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        int shown = 0;
+        Shoot("toasts.png", h =>
+        {
+            UIMgr.S.OpenPanel(Dawnmoss.Game.UIID.TreasureChestPanel);
+            FloatMessage.S.ShowMsg("Chest opened!");
+            FloatMessage.S.ShowMsg("+500 cash");
+            FloatMessage.S.ShowMsg("Sorry, the video is not ready yet. Please try again later.");
+            var toasts = new[] { "Chest opened!", "+500 cash", "Sorry, the video is not ready yet. Please try again later." };
+            for (int i = 0; i < 600 && shown < 3; i++) { h.Step(); shown = toasts.Count(UiSystem.Readback.IsTextShown); }
+            for (int i = 0; i < 6; i++) h.Step();
+        }, 0, img =>
+        {
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < img.Height; y += 12)
+                for (int x = 0; x < img.Width; x += 12) { var c = Raylib.GetImageColor(img, x, y); colours.Add((c.R, c.G, c.B)); }
+            Assert.True(colours.Count > 30, $"only {colours.Count} colours");
+        });
+        Assert.Equal(3, shown);
+    }
 }
