@@ -1,0 +1,4 @@
+namespace Tessel;
+
+/// <summary>Parameterless callback.</summary>
+public delegate void Run();
