@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>Sends mail without blocking; the completion runs on the sender's network thread.</summary>
+public interface IMailSender
+{
+    void SendAsync(MailMessageSpec message, Action<MailResult> completed);
+}
