@@ -30,7 +30,7 @@ public sealed class PackageArchive : IDisposable
             foreach (var z in zip.Entries)
             {
                 if (z.FullName.EndsWith('/')) continue; // folder entry
-                var e = new PackageEntry(this, z.FullName, z.Length, null);
+                var e = new PackageEntry(this, z.FullName.Replace('\\', '/'), z.Length, null);
                 m_ZipEntries[e] = z;
                 Add(e);
             }

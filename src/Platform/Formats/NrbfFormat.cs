@@ -294,7 +294,7 @@ public static class NrbfFormat
     // ---------------------------------------------------------------- writing
 
     /// <summary>Writes the object graph (a tree: shared sub-objects are written once per use).</summary>
-    public static void Write(Stream stream, NrbfObject root, string libraryName = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null")
+    public static void Write(Stream stream, NrbfObject root, string libraryName = "Catalogue, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")
     {
         using var w = new BinaryWriter(stream, new UTF8Encoding(false), true);
         int next = 1;

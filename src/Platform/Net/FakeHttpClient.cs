@@ -32,7 +32,7 @@ public sealed class FakeHttpClient : IHttpClient
         return this;
     }
 
-    public HttpPromise Send(HttpRequestSpec request)
+    public HttpPromise Send(HttpRequestData request)
     {
         var host = Host.Current;
         var p = new HttpPromise(request);

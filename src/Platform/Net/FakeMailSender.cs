@@ -4,14 +4,14 @@ namespace Platform;
 public sealed class FakeMailSender : IMailSender
 {
     readonly object m_Lock = new();
-    readonly List<MailMessageSpec> m_Sent = new();
+    readonly List<MailMessageData> m_Sent = new();
 
     /// <summary>The result every send gets (sent by default).</summary>
     public MailResult Result { get; set; } = new(false, null);
 
-    public IReadOnlyList<MailMessageSpec> Messages { get { lock (m_Lock) return m_Sent.ToArray(); } }
+    public IReadOnlyList<MailMessageData> Messages { get { lock (m_Lock) return m_Sent.ToArray(); } }
 
-    public void SendAsync(MailMessageSpec message, Action<MailResult> completed)
+    public void SendAsync(MailMessageData message, Action<MailResult> completed)
     {
         lock (m_Lock) m_Sent.Add(message);
         LogSink.Info($"[FakeMail] {message}");

@@ -5,7 +5,7 @@ public static class HttpClientExtensions
 {
     public static HttpPromise Get(this IHttpClient client, string url, IReadOnlyDictionary<string, string>? headers = null, double timeoutSeconds = 15)
     {
-        var r = HttpRequestSpec.Get(url, timeoutSeconds);
+        var r = HttpRequestData.Get(url, timeoutSeconds);
         if (headers != null) foreach (var kv in headers) r.Headers[kv.Key] = kv.Value;
         return client.Send(r);
     }
@@ -13,7 +13,7 @@ public static class HttpClientExtensions
     public static HttpPromise Post(this IHttpClient client, string url, string body, string contentType = "application/json",
         IReadOnlyDictionary<string, string>? headers = null, double timeoutSeconds = 15)
     {
-        var r = HttpRequestSpec.PostText(url, body, contentType, timeoutSeconds);
+        var r = HttpRequestData.PostText(url, body, contentType, timeoutSeconds);
         if (headers != null) foreach (var kv in headers) r.Headers[kv.Key] = kv.Value;
         return client.Send(r);
     }
@@ -21,7 +21,7 @@ public static class HttpClientExtensions
     /// <summary>GET of bytes from..to (inclusive; to -1 for the rest), with progress and abort on the promise.</summary>
     public static HttpPromise Download(this IHttpClient client, string url, long from = -1, long to = -1, double timeoutSeconds = 0)
     {
-        var r = HttpRequestSpec.Get(url, timeoutSeconds);
+        var r = HttpRequestData.Get(url, timeoutSeconds);
         r.RangeFrom = from;
         r.RangeTo = to;
         return client.Send(r);
@@ -29,14 +29,14 @@ public static class HttpClientExtensions
 
     /// <summary>Downloads text; the callback gets the text or null and the error.</summary>
     public static HttpPromise DownloadText(this IHttpClient client, string url, Action<string?, string?> done, double timeoutSeconds = 15) =>
-        client.Send(HttpRequestSpec.Get(url, timeoutSeconds)).Finally(r => done(r.Succeeded ? r.Text : null, r.Error));
+        client.Send(HttpRequestData.Get(url, timeoutSeconds)).Finally(r => done(r.Succeeded ? r.Text : null, r.Error));
 
     /// <summary>Downloads and decodes an image; the callback gets the texture, or null and the error.</summary>
-    public static HttpPromise DownloadTexture(this IHttpClient client, string url, Action<TextureData?, string?> done, double timeoutSeconds = 15) =>
-        client.Send(HttpRequestSpec.Get(url, timeoutSeconds)).Finally(r =>
+    public static HttpPromise DownloadTexture(this IHttpClient client, string url, Action<ImageTexture?, string?> done, double timeoutSeconds = 15) =>
+        client.Send(HttpRequestData.Get(url, timeoutSeconds)).Finally(r =>
         {
             if (!r.Succeeded) { done(null, r.Error); return; }
-            var t = TextureData.Decode(r.Bytes, url);
+            var t = ImageCodec.Decode(r.Bytes, url);
             done(t, t == null ? "not an image" : null);
         });
 }

@@ -14,9 +14,9 @@ public sealed class HttpPromise : IAsyncOperation
     readonly CancellationTokenSource m_Abort = new();
     long m_Received, m_Total = -1;
 
-    public HttpPromise(HttpRequestSpec request) { Request = request; }
+    public HttpPromise(HttpRequestData request) { Request = request; }
 
-    public HttpRequestSpec Request { get; }
+    public HttpRequestData Request { get; }
     public HttpResponse? Response { get; private set; }
     public bool IsDone => Response != null;
 

@@ -3,5 +3,5 @@ namespace Platform;
 /// <summary>Sends HTTP requests; every outcome comes back through the promise on the main thread.</summary>
 public interface IHttpClient
 {
-    HttpPromise Send(HttpRequestSpec request);
+    HttpPromise Send(HttpRequestData request);
 }

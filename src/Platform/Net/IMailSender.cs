@@ -3,5 +3,5 @@ namespace Platform;
 /// <summary>Sends mail without blocking; the completion runs on the sender's network thread.</summary>
 public interface IMailSender
 {
-    void SendAsync(MailMessageSpec message, Action<MailResult> completed);
+    void SendAsync(MailMessageData message, Action<MailResult> completed);
 }

@@ -13,7 +13,7 @@ public sealed class SmtpMailSender : IMailSender
 
     public SmtpMailSender(SmtpSettings settings) { m_Settings = settings; }
 
-    public void SendAsync(MailMessageSpec message, Action<MailResult> completed)
+    public void SendAsync(MailMessageData message, Action<MailResult> completed)
     {
         var s = m_Settings;
         LogSink.Info($"[Mail] sending {message} via {s}");

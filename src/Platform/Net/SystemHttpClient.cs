@@ -17,11 +17,30 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         };
     }
 
-    public HttpPromise Send(HttpRequestSpec request)
+    public HttpPromise Send(HttpRequestData request)
     {
         var promise = new HttpPromise(request);
-        _ = Task.Run(() => RunAsync(promise));
+        if (request.Url.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) _ = Task.Run(() => ReadLocal(promise));
+        else _ = Task.Run(() => RunAsync(promise));
         return promise;
+    }
+
+    /// <summary>A "file://" address reads a local file, as the phone's web request does.</summary>
+    static void ReadLocal(HttpPromise promise)
+    {
+        HttpResponse result;
+        try
+        {
+            var path = new Uri(promise.Request.Url).LocalPath;
+            var bytes = File.ReadAllBytes(path);
+            promise.ReportProgress(bytes.Length, bytes.Length);
+            result = new HttpResponse(200, bytes, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UriFormatException)
+        {
+            result = HttpResponse.Failure(e.Message);
+        }
+        promise.Deliver(result);
     }
 
     async Task RunAsync(HttpPromise promise)

@@ -138,14 +138,15 @@ public sealed class ContentBundle
         return list;
     }
 
-    /// <summary>Unloads the bundle; with the flag set, the objects loaded from it are released too.</summary>
+    /// <summary>
+    /// Unloads the bundle: its assets can no longer be loaded from it. Objects already loaded are
+    /// managed memory and stay usable under either flag; the collector frees them once unreferenced.
+    /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
         if (!IsLoaded) return;
         IsLoaded = false;
         s_Loaded.Remove(this);
-        if (unloadAllLoadedObjects)
-            foreach (var o in m_LoadedAssets.Values) if (o is TextureData t) t.ReleaseGpu();
         m_LoadedAssets.Clear();
         m_Zip.Dispose();
     }

@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>
 /// The built-in resources by path (the path as the app passes it, without "Resources/"):
 /// objects registered in code, templates, and files under the content folder's "Resources/"
-/// tree (data assets as JSON of their public members, images, texts, and whatever a registered
+/// tree (data assets as JSON of their public members, images, sound clips, texts, and whatever a registered
 /// file loader makes). A loaded file stays cached until it is unloaded. Lookups ignore case.
 /// </summary>
 public static class ResourceRegistry
@@ -15,7 +15,7 @@ public static class ResourceRegistry
     static readonly Dictionary<string, Func<object?>> s_Factories = new(StringComparer.OrdinalIgnoreCase);
     static readonly Dictionary<string, object> s_Cache = new(StringComparer.OrdinalIgnoreCase);
     static readonly Dictionary<string, ResourceFileLoader> s_FileLoaders = new(StringComparer.OrdinalIgnoreCase);
-    static readonly string[] s_BuiltInExtensions = { ".json", ".png", ".jpg", ".jpeg", ".txt", ".bytes", ".bin" };
+    static readonly string[] s_BuiltInExtensions = { ".json", ".png", ".jpg", ".jpeg", ".txt", ".bytes", ".bin", ".wav", ".ogg" };
     static string? s_RootOverride;
 
     static ResourceRegistry() => Host.RegisterStaticReset(ClearCache);
@@ -109,7 +109,6 @@ public static class ResourceRegistry
         {
             foreach (var k in s_Cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToList()) s_Cache.Remove(k);
         }
-        if (asset is TextureData t) t.ReleaseGpu();
     }
 
     /// <summary>True for a scene-object template, which is dropped rather than unloaded.</summary>
@@ -172,16 +171,18 @@ public static class ResourceRegistry
         var ext = extension.ToLowerInvariant();
         if (type.IsAssignableFrom(typeof(TextResource)) && type != typeof(object) || type == typeof(object) && ext is ".txt" or ".bytes" or ".bin" or ".json")
             return new TextResource(name, read());
-        if (type.IsAssignableFrom(typeof(TextureData)) && ext is ".png" or ".jpg" or ".jpeg")
+        if (ext is ".png" or ".jpg" or ".jpeg")
         {
-            var t = TextureData.Decode(read(), name);
-            return t;
+            if (type.IsAssignableFrom(typeof(ImageTexture))) return ImageCodec.Decode(read(), name);
+            if (type.IsAssignableFrom(typeof(Sprite)) && ImageCodec.Decode(read(), name) is { } tex) return Sprite.Create(name, tex);
+            return null;
         }
+        if (ext is ".wav" or ".ogg") return type.IsAssignableFrom(typeof(AudioClip)) ? AudioClip.Decode(name, read(), ext) : null;
         if (ext == ".json" && IsDataType(type)) return JsonMapper.FromJson(Utf8Text.Decode(read()).TrimStart('\uFEFF'), type);
         return null;
     }
 
     static bool IsDataType(Type t) =>
-        t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(object) && t != typeof(TextResource) && t != typeof(TextureData)
+        t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(object) && t != typeof(TextResource) && t != typeof(ImageTexture) && t != typeof(Sprite) && t != typeof(AudioClip)
         && !typeof(LiveObject).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null;
 }

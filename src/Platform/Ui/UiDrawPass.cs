@@ -28,7 +28,7 @@ public sealed class UiDrawPass : IDrawPass
             float scale = it.canvas.rootCanvas.m_AppliedScale > 0 ? it.canvas.rootCanvas.m_AppliedScale : 1f;
             var mesh = g.GetMesh(scale);
             var rt = g.rectTransform;
-            var col = g.color;
+            var col = g.color * g.m_StateTint;
             float alpha = col.a * it.groupAlpha;
             var wr = rt.worldRect;
             var shown = it.clipped ? Rect.Intersect(wr, it.clip) : wr;

@@ -7,6 +7,8 @@ namespace Platform;
 public abstract class UiGraphic : Component
 {
     Color m_Color = Color.White;
+    /// <summary>State tint from a widget's transition; multiplies the colour when drawn.</summary>
+    [NonCloned] internal Color m_StateTint = Color.White;
     [NonCloned] readonly UiMesh m_Mesh = new();
     [NonCloned] bool m_Dirty = true;
     [NonCloned] int m_BuiltLayout = -1;

@@ -45,7 +45,7 @@ public sealed class HttpClientTests : IDisposable
                 else await Write(res, 200, "application/octet-stream", s_File);
                 break;
             case "/image":
-                await Write(res, 200, "image/png", new TextureData(5, 4).EncodePng());
+                await Write(res, 200, "image/png", ImageCodec.EncodePng(new ImageTexture(5, 4)));
                 break;
             default:
                 await Write(res, 404, "text/plain", Utf8Text.Encode("no such page"));
@@ -144,14 +144,14 @@ public sealed class HttpClientTests : IDisposable
     public void Text_and_texture_downloads()
     {
         using var t = TestHost.Start();
-        string? text = null; TextureData? tex = null; string? texError = "unset";
+        string? text = null; ImageTexture? tex = null; string? texError = "unset";
         var a = m_Client.DownloadText(m_Server.Url + "hello", (s, _) => text = s);
         var b = m_Client.DownloadTexture(m_Server.Url + "image", (x, e) => { tex = x; texError = e; });
-        TextureData? notImage = null; string? notImageError = null;
+        ImageTexture? notImage = null; string? notImageError = null;
         var c = m_Client.DownloadTexture(m_Server.Url + "hello", (x, e) => { notImage = x; notImageError = e; });
         Await(t, a); Await(t, b); Await(t, c);
         Assert.Equal("hello", text);
-        Assert.Equal(5, tex!.Width);
+        Assert.Equal(5, tex!.width);
         Assert.Null(texError);
         Assert.Null(notImage);
         Assert.Equal("not an image", notImageError);

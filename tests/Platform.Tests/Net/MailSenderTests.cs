@@ -67,9 +67,9 @@ public class MailSenderTests
         public void Dispose() { m_Listener.Stop(); m_Thread.Join(2000); }
     }
 
-    static MailMessageSpec Message() => new() { From = "game@dawnmoss.test", FromName = "Dawnmoss", To = "dev@dawnmoss.test", Subject = "Log", Body = "hello ç" };
+    static MailMessageData Message() => new() { From = "game@dawnmoss.test", FromName = "Dawnmoss", To = "dev@dawnmoss.test", Subject = "Log", Body = "hello ç" };
 
-    static MailResult Wait(IMailSender sender, MailMessageSpec m, out int thread)
+    static MailResult Wait(IMailSender sender, MailMessageData m, out int thread)
     {
         using var done = new ManualResetEventSlim();
         MailResult? result = null;

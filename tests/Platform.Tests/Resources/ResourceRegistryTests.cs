@@ -23,7 +23,8 @@ public sealed class ResourceRegistryTests : IDisposable
         Directory.CreateDirectory(Path.Combine(m_Content, "Assets"));
         File.WriteAllText(Path.Combine(m_Content, "Resources", "Config", "AppConfig.json"), "{\"m_Name\":\"app\",\"m_Level\":3,\"m_Items\":[null,\"x\"]}");
         File.WriteAllText(Path.Combine(m_Content, "Resources", "Config", "Notes.txt"), "hello");
-        File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Dot.png"), new TextureData(2, 2, null, "dot").EncodePng());
+        File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Dot.png"), ImageCodec.EncodePng(new ImageTexture(2, 2, "dot")));
+        File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Beep.wav"), WavReader.Write(AudioClip.FromSamples("beep", new float[4410], 1, 44100)));
     }
 
     public void Dispose() { try { Directory.Delete(m_Content, true); } catch (IOException) { } }
@@ -40,9 +41,11 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Null(cfg.m_Items![0]);
         Assert.Same(cfg, ResourceRegistry.Load<AppConfig>("Config/AppConfig"));
         Assert.Equal("hello", ResourceRegistry.Load<TextResource>("Config/Notes")!.Text);
-        Assert.Equal(2, ResourceRegistry.Load<TextureData>("Art/Dot")!.Width);
+        Assert.Equal(2, ResourceRegistry.Load<ImageTexture>("Art/Dot")!.width);
+        Assert.Equal("Dot", ResourceRegistry.Load<Sprite>("Art/Dot")!.name);
+        Assert.Equal(0.1f, ResourceRegistry.Load<AudioClip>("Art/Beep")!.length, 3);
         Assert.Null(ResourceRegistry.Load<AppConfig>("Config/Missing"));
-        Assert.Null(ResourceRegistry.Load<TextureData>("Config/AppConfig"));
+        Assert.Null(ResourceRegistry.Load<ImageTexture>("Config/AppConfig"));
 
         Templates.Register("Prefab/FlyDiamond", () => new SceneObject("FlyDiamond"));
         var tpl = ResourceRegistry.Load<Template>("Prefab/FlyDiamond")!;
@@ -100,18 +103,18 @@ public sealed class ResourceRegistryTests : IDisposable
         using var t = Boot();
         Templates.Register("UI/Panels/LosePanel", () => new SceneObject("LosePanel"));
         WriteBundle("ui_panels", "{\"dependencies\":[\"ui_common\"],\"assets\":[{\"name\":\"LosePanel\",\"path\":\"UI/Panels/LosePanel\"}]}",
-            ("icons/Star.png", new TextureData(3, 1).EncodePng()), ("data/Level.json", Utf8Text.Encode("{\"m_Level\":5}")));
+            ("icons/Star.png", ImageCodec.EncodePng(new ImageTexture(3, 1))), ("data/Level.json", Utf8Text.Encode("{\"m_Level\":5}")));
         var b = ContentBundle.LoadFromFile(ContentBundle.PathOf("ui_panels"))!;
         Assert.Equal("ui_panels", b.name);
         Assert.Equal(new[] { "ui_common" }, b.Dependencies);
         Assert.Equal(new[] { "Star", "Level", "LosePanel" }, b.GetAllAssetNames());
         Assert.True(b.Contains("losepanel"));
         Assert.False(b.Contains("WinPanel"));
-        Assert.Equal(3, b.LoadAsset<TextureData>("STAR")!.Width);
+        Assert.Equal(3, b.LoadAsset<ImageTexture>("STAR")!.width);
         Assert.Equal(5, b.LoadAsset<AppConfig>("level")!.m_Level);
         Assert.Equal("UI/Panels/LosePanel", b.LoadAsset<Template>("LosePanel")!.Path);
-        Assert.Null(b.LoadAsset<TextureData>("Missing"));
-        Assert.Single(b.LoadAllAssets<TextureData>());
+        Assert.Null(b.LoadAsset<ImageTexture>("Missing"));
+        Assert.Single(b.LoadAllAssets<ImageTexture>());
 
         var log = new LogCapture();
         Assert.Null(ContentBundle.LoadFromFile(ContentBundle.PathOf("ui_panels")));
@@ -119,7 +122,7 @@ public sealed class ResourceRegistryTests : IDisposable
         b.Unload(true);
         Assert.False(b.IsLoaded);
         Assert.Empty(ContentBundle.Loaded);
-        Assert.Null(b.LoadAsset<TextureData>("Star"));
+        Assert.Null(b.LoadAsset<ImageTexture>("Star"));
         Assert.NotNull(ContentBundle.LoadFromFile(ContentBundle.PathOf("ui_panels")));
     }
 

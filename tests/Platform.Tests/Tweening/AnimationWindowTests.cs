@@ -35,7 +35,9 @@ public class AnimationWindowTests
             burst.Lifetime = 1.5f;
             burst.Tints = new[] { new Platform.Color(0.2f, 0.95f, 0.3f) };
             burst.Play();
-            for (int i = 0; i < 20; i++) host.Step();   // real frames: the panel is at least part way in
+            // The kit runs on real time: wait until the 0.3 s show is over, however fast frames come.
+            float until = host.Clock.realtimeSinceStartup + 0.5f;
+            for (int i = 0; i < 20 || host.Clock.realtimeSinceStartup < until; i++) host.Step();
             host.SaveScreenshot(shot);
         }
         var img = Raylib.LoadImage(shot);

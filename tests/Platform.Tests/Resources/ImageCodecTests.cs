@@ -3,38 +3,31 @@ using Platform.Tests.Formats;
 
 namespace Platform.Tests.Resources;
 
-public class TextureDataTests
+public class ImageCodecTests
 {
-    static TextureData Checker()
-    {
-        var t = new TextureData(4, 3, null, "checker");
-        for (int y = 0; y < 3; y++)
-            for (int x = 0; x < 4; x++)
-                t.SetPixel(x, y, (x + y) % 2 == 0 ? new Color(1, 0, 0, 1) : new Color(0, 0, 1, 0.5f));
-        return t;
-    }
-
     [Fact]
     public void Png_round_trip_keeps_every_pixel()
     {
-        var t = Checker();
-        var back = TextureData.Decode(t.EncodePng(), "back")!;
-        Assert.Equal(4, back.Width);
-        Assert.Equal(3, back.Height);
+        var t = new ImageTexture(4, 3, "checker");
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 4; x++)
+                t.SetPixel(x, y, (x + y) % 2 == 0 ? new Color(1, 0, 0, 1) : new Color(0, 0, 1, 0.5f));
+        var back = ImageCodec.Decode(ImageCodec.EncodePng(t), "back")!;
+        Assert.Equal(4, back.width);
+        Assert.Equal(3, back.height);
         Assert.Equal(t.Pixels, back.Pixels);
-        Assert.False(back.TryGetGpuTexture(out _)); // no window here
+        Assert.Equal("back", back.name);
     }
 
     [Fact]
     public void Jpeg_round_trip_is_close()
     {
-        var t = new TextureData(16, 16, null, "grey");
+        var t = new ImageTexture(16, 16, "grey");
         for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) t.SetPixel(x, y, new Color(0.5f, 0.5f, 0.5f, 1));
-        var jpg = t.EncodeJpeg();
-        Assert.Equal(0xFF, jpg[0]);
-        Assert.Equal(0xD8, jpg[1]);
-        var back = TextureData.Decode(jpg)!;
-        Assert.Equal(16, back.Width);
+        var jpg = ImageCodec.EncodeJpeg(t);
+        Assert.Equal(".jpg", ImageCodec.SniffType(jpg));
+        var back = ImageCodec.Decode(jpg)!;
+        Assert.Equal(16, back.width);
         Assert.InRange(back.Pixels[0], 120, 136);
         Assert.Equal(255, back.Pixels[3]);
     }
@@ -51,7 +44,7 @@ public class TextureDataTests
     public void A_corrupt_image_yields_no_texture_and_one_warning(byte[]? bytes)
     {
         var log = new LogCapture();
-        Assert.Null(TextureData.Decode(bytes, "bad"));
+        Assert.Null(ImageCodec.Decode(bytes, "bad"));
         Assert.Single(log.Of(LogKind.Warning));
     }
 }

@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>One mail: sender with display name, receiver, subject, body and an optional attachment file.</summary>
-public sealed class MailMessageSpec
+public sealed class MailMessageData
 {
     public string From { get; set; } = "";
     public string FromName { get; set; } = "";

@@ -1,9 +1,9 @@
 namespace Platform;
 
 /// <summary>One HTTP request: method, address, headers, body with its content type, time-out and an optional byte range.</summary>
-public sealed class HttpRequestSpec
+public sealed class HttpRequestData
 {
-    public HttpRequestSpec(string method, string url) { Method = method; Url = url; }
+    public HttpRequestData(string method, string url) { Method = method; Url = url; }
 
     public string Method { get; }
     public string Url { get; }
@@ -20,12 +20,12 @@ public sealed class HttpRequestSpec
     /// <summary>Last byte (inclusive) of a range request, or -1 for the rest of the resource.</summary>
     public long RangeTo { get; set; } = -1;
 
-    public static HttpRequestSpec Get(string url, double timeoutSeconds = 15) => new("GET", url) { TimeoutSeconds = timeoutSeconds };
+    public static HttpRequestData Get(string url, double timeoutSeconds = 15) => new("GET", url) { TimeoutSeconds = timeoutSeconds };
 
-    public static HttpRequestSpec Post(string url, byte[] body, string contentType, double timeoutSeconds = 15) =>
+    public static HttpRequestData Post(string url, byte[] body, string contentType, double timeoutSeconds = 15) =>
         new("POST", url) { Body = body, ContentType = contentType, TimeoutSeconds = timeoutSeconds };
 
-    public static HttpRequestSpec PostText(string url, string body, string contentType = "application/json", double timeoutSeconds = 15) =>
+    public static HttpRequestData PostText(string url, string body, string contentType = "application/json", double timeoutSeconds = 15) =>
         Post(url, Utf8Text.Encode(body), contentType, timeoutSeconds);
 
     public override string ToString() => $"{Method} {Url}";

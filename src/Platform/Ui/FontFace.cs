@@ -1,0 +1,133 @@
+using Raylib_cs;
+
+namespace Platform;
+
+/// <summary>
+/// The glyphs of one font at one pixel size, rasterised on the CPU into an atlas. Layout reads the metrics
+/// (so headless runs measure exactly like the window); the atlas reaches the GPU only when drawn.
+/// </summary>
+internal sealed class FontFace
+{
+    internal struct Glyph
+    {
+        public float advance;
+        public float offsetX, offsetY;  // from the pen position and the line top, pixels, y down
+        public int w, h;
+        public Rect region;             // in the atlas
+    }
+
+    readonly Dictionary<int, Glyph> m_Glyphs = new();
+    Glyph m_Missing;
+
+    public int size { get; }
+    public IUiTexture? atlas { get; private set; }
+
+    FontFace(int size) { this.size = size; }
+
+    /// <summary>Latin-1, Latin Extended-A and the punctuation the texts use.</summary>
+    internal static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7 });
+        return list.Distinct().ToArray();
+    }
+
+    public Glyph Get(char c)
+    {
+        if (m_Glyphs.TryGetValue(c, out var g)) return g;
+        return m_Missing;
+    }
+
+    public bool Has(char c) => m_Glyphs.ContainsKey(c);
+
+    /// <summary>Rasterises a TrueType file at a pixel height; null when the file cannot be read.</summary>
+    public static unsafe FontFace? Load(byte[] ttf, int px)
+    {
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cp = cps)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, px, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        var face = new FontFace(px);
+        try
+        {
+            // shelf packing into a fixed-width atlas
+            int pad = 2, atlasW = px <= 24 ? 256 : px <= 48 ? 512 : 1024;
+            int x = pad, y = pad, rowH = 0;
+            var places = new (int x, int y)[cps.Length];
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var gi = glyphs[i];
+                int w = gi.Image.Width, h = gi.Image.Height;
+                if (x + w + pad > atlasW) { x = pad; y += rowH + pad; rowH = 0; }
+                places[i] = (x, y);
+                x += w + pad; rowH = Math.Max(rowH, h);
+            }
+            int atlasH = 1; while (atlasH < y + rowH + pad) atlasH <<= 1;
+            var tex = new ImageTexture(atlasW, atlasH, "font" + px);
+            var pix = tex.Pixels;
+            for (int i = 0; i < pix.Length; i += 4) { pix[i] = 255; pix[i + 1] = 255; pix[i + 2] = 255; pix[i + 3] = 0; }
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var gi = glyphs[i];
+                int w = gi.Image.Width, h = gi.Image.Height;
+                var src = (byte*)gi.Image.Data;
+                var (px0, py0) = places[i];
+                if (src != null && gi.Image.Format == PixelFormat.UncompressedGrayscale)
+                    for (int yy = 0; yy < h; yy++)
+                        for (int xx = 0; xx < w; xx++)
+                            pix[((py0 + yy) * atlasW + px0 + xx) * 4 + 3] = src[yy * w + xx];
+                float adv = gi.AdvanceX != 0 ? gi.AdvanceX : w;
+                face.m_Glyphs[gi.Value] = new Glyph { advance = adv, offsetX = gi.OffsetX, offsetY = gi.OffsetY, w = w, h = h, region = new Rect(px0, py0, w, h) };
+            }
+            tex.Apply();
+            face.atlas = tex;
+            face.m_Missing = face.m_Glyphs.TryGetValue('?', out var q) ? q : default;
+        }
+        finally { Raylib.UnloadFontData(glyphs, cps.Length); }
+        return face;
+    }
+
+    /// <summary>The built-in face when the machine has no TrueType font: fixed metrics, drawn with the window's own font.</summary>
+    public static FontFace Builtin(int px)
+    {
+        var face = new FontFace(px);
+        for (int c = 32; c < 384; c++)
+            face.m_Glyphs[c] = new Glyph { advance = px * 0.55f, offsetX = 0, offsetY = px * 0.15f, w = 0, h = 0 };
+        face.m_Missing = face.m_Glyphs['?'];
+        if (Host.Current is WindowHost) face.AttachWindowFont();
+        return face;
+    }
+
+    unsafe void AttachWindowFont()
+    {
+        var f = Raylib.GetFontDefault();
+        if (f.GlyphCount <= 0) return;
+        float k = size / (float)f.BaseSize;
+        var wrap = new WindowFontTexture(f.Texture);
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            var gi = f.Glyphs[i]; var r = f.Recs[i];
+            m_Glyphs[gi.Value] = new Glyph
+            {
+                advance = (gi.AdvanceX != 0 ? gi.AdvanceX : r.Width) * k + k, offsetX = gi.OffsetX * k, offsetY = gi.OffsetY * k,
+                w = (int)MathF.Round(r.Width * k), h = (int)MathF.Round(r.Height * k), region = new Rect(r.X, r.Y, r.Width, r.Height),
+            };
+        }
+        atlas = wrap;
+        m_Missing = m_Glyphs.TryGetValue('?', out var q) ? q : m_Missing;
+    }
+
+    sealed class WindowFontTexture : IUiTexture
+    {
+        readonly Texture2D m_Tex;
+        public WindowFontTexture(Texture2D t) { m_Tex = t; }
+        public int width => m_Tex.Width;
+        public int height => m_Tex.Height;
+        public bool FlippedVertically => false;
+        public bool TryGetTexture(out Texture2D texture) { texture = m_Tex; return Host.Current is WindowHost; }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IDragBegin { void OnBeginDrag(PointerEvent e); }

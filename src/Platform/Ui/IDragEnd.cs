@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IDragEnd { void OnEndDrag(PointerEvent e); }

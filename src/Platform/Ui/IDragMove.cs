@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IDragMove { void OnDrag(PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IPointerClick { void OnPointerClick(PointerEvent e); }

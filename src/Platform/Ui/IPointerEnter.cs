@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IPointerEnter { void OnPointerEnter(PointerEvent e); }

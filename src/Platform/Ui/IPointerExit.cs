@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IPointerExit { void OnPointerExit(PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IPointerUp { void OnPointerUp(PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IPotentialDrag { void OnInitializePotentialDrag(PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public interface IScrollWheel { void OnScroll(PointerEvent e); }
