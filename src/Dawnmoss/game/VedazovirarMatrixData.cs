@@ -1,3 +1,4 @@
+using Platform;
 using Tessel;
 
 namespace Dawnmoss.Game;
@@ -247,5 +248,55 @@ public class VedazovirarMatrixData : TSingleton<VedazovirarMatrixData>
                 }
             }
         return pos;
+    }
+
+    // ---- the player record ----
+
+    /// <summary>Puts the scores, the board's cell objects and the hand into the record (in memory) and marks it changed.</summary>
+    public void SaveData()
+    {
+        var record = DataClassHandler<PlayerInfoData>.data;
+        if (record == null) { Log.w("VedazovirarMatrixData.SaveData: no player record"); return; }
+        record.SetCurScore(m_CurScore);
+        record.SetBastScore(m_BestScore);
+        var board = record.vedazovirarMatrixGroups ??= new List<VedazovirarMatrixGroup>();
+        board.Clear();
+        for (int x = 0; x < Width; x++)
+            for (int y = 0; y < Height; y++)
+                board.Add(m_vedazovirarMatrixGroups[x, y]);
+        var hand = record.puzzleDatas ??= new List<List<VedazovirarMatrixGroup>?>();
+        hand.Clear();
+        foreach (var mask in m_Puzzles)
+        {
+            if (mask == null) { hand.Add(null); continue; }
+            var cells = new List<VedazovirarMatrixGroup>(M * M);
+            for (int i = 0; i < M; i++)
+                for (int j = 0; j < M; j++)
+                    cells.Add(mask[i, j]);
+            hand.Add(cells);
+        }
+        record.SetList();
+    }
+
+    /// <summary>Takes the record's cell objects into the grid, its hand masks and its scores.</summary>
+    public void LoadData()
+    {
+        var record = DataClassHandler<PlayerInfoData>.data;
+        if (record == null) { Log.w("VedazovirarMatrixData.LoadData: no player record"); return; }
+        if (record.vedazovirarMatrixGroups != null)
+            foreach (var c in record.vedazovirarMatrixGroups)
+                if (c != null && (uint)c.x < Width && (uint)c.y < Height) m_vedazovirarMatrixGroups[c.x, c.y] = c;
+        m_Puzzles.Clear();
+        if (record.puzzleDatas != null)
+            foreach (var cells in record.puzzleDatas)
+            {
+                if (cells == null) { m_Puzzles.Add(null); continue; }
+                var mask = new VedazovirarMatrixGroup[M, M];
+                foreach (var c in cells)
+                    if (c != null && (uint)c.x < M && (uint)c.y < M) mask[c.x, c.y] = c;
+                m_Puzzles.Add(mask);
+            }
+        m_CurScore = record.curScore;
+        m_BestScore = record.bastScore;
     }
 }
