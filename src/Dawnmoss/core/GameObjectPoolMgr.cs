@@ -12,7 +12,7 @@ public class GameObjectPoolMgr : TMonoSingleton<GameObjectPoolMgr>
 
     public override void OnSingletonInit()
     {
-        m_Group = new GameObjectPoolGroup(transform, null);
+        m_Group ??= new GameObjectPoolGroup(transform, null);
     }
 
     /// <summary>A pool under the manager that belongs to no group.</summary>

@@ -44,7 +44,7 @@ public abstract class MonoSingleton : Component
     /// <summary>Adds a new T to the object at <paramref name="path"/>, building the missing objects of the path.</summary>
     public static T CreateComponentOnGameObject<T>(string path, bool dontDestroy) where T : Component, new()
     {
-        var obj = FindOrBuild(path, dontDestroy);
+        var obj = GameObjectHelper.FindGameObject(path, build: true, dontDestroy);
         if (obj == null)
         {
             obj = new SceneObject("Singleton of " + typeof(T).Name);
@@ -52,34 +52,5 @@ public abstract class MonoSingleton : Component
         }
         // The component's creation callback runs here, before the caller's OnSingletonInit.
         return obj.AddComponent<T>();
-    }
-
-    // Walks the path from the scene roots (active objects by name), then direct children, building what is missing.
-    static SceneObject? FindOrBuild(string? path, bool dontDestroy)
-    {
-        if (string.IsNullOrEmpty(path)) return null;
-        var parts = path.Split('/');
-        SceneObject? current = null;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var part = parts[i];
-            SceneObject? found = null;
-            if (current == null)
-            {
-                if (part.Length > 0) found = SceneObject.Find(part);
-            }
-            else
-            {
-                foreach (var ch in current.transform.Children)
-                    if (ch.gameObject.IsAlive && ch.gameObject.name == part) { found = ch.gameObject; break; }
-            }
-            if (found == null)
-            {
-                found = new SceneObject(part, current?.transform);
-                if (i == 0 && dontDestroy) found.KeepAcrossLoads();
-            }
-            current = found;
-        }
-        return current;
     }
 }

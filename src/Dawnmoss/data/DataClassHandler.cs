@@ -56,6 +56,7 @@ public class DataClassHandler<T> where T : IDataClass, new()
         var path = dataFilePath;
         bool existed = File.Exists(path);
         if (existed) m_Data = SerializeHelper.DeserializeJson<T>(path, ENCRY);
+        bool fromFile = m_Data != null;
         if (m_Data == null)
         {
             // Keep what could not be read, so a later save never overwrites the player's data.
@@ -69,7 +70,7 @@ public class DataClassHandler<T> where T : IDataClass, new()
         catch (Exception e)
         {
             Log.e(e);
-            if (existed && !m_Data.GetIsDataDirty()) SaveDataFile.MoveAside(path);
+            if (fromFile) SaveDataFile.MoveAside(path);
             m_Data = CreateNew();
             m_Data.OnDataLoadFinish();
         }

@@ -20,7 +20,7 @@ internal sealed class FontFace
     Glyph m_Missing;
 
     public int size { get; }
-    public IUiTexture? atlas { get; private set; }
+    public ITextureSource? atlas { get; private set; }
 
     FontFace(int size) { this.size = size; }
 
@@ -121,7 +121,7 @@ internal sealed class FontFace
         m_Missing = m_Glyphs.TryGetValue('?', out var q) ? q : m_Missing;
     }
 
-    sealed class WindowFontTexture : IUiTexture
+    sealed class WindowFontTexture : ITextureSource
     {
         readonly Texture2D m_Tex;
         public WindowFontTexture(Texture2D t) { m_Tex = t; }

@@ -6,7 +6,7 @@ namespace Platform;
 /// A picture held as RGBA bytes on the CPU (decoded from PNG or drawn by code). The GPU copy is made
 /// lazily, and only in the window host, so headless runs never touch graphics.
 /// </summary>
-public sealed class ImageTexture : IUiTexture
+public sealed class ImageTexture : ITextureSource
 {
     readonly byte[] m_Pixels;
     Texture2D m_Gpu;

@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>A named region of a texture, with a 9-slice border (left, bottom, right, top in pixels) and a pivot.</summary>
 public sealed class Sprite
 {
-    public Sprite(string name, IUiTexture texture, Rect? region = null, Vector4 border = default, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    public Sprite(string name, ITextureSource texture, Rect? region = null, Vector4 border = default, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
         this.name = name;
         this.texture = texture;
@@ -14,7 +14,7 @@ public sealed class Sprite
     }
 
     public string name { get; }
-    public IUiTexture texture { get; }
+    public ITextureSource texture { get; }
     /// <summary>Region in texture pixels, origin at the top left.</summary>
     public Rect rect { get; }
     /// <summary>Slice border: x left, y bottom, z right, w top.</summary>
@@ -23,7 +23,7 @@ public sealed class Sprite
     public float pixelsPerUnit { get; }
     public bool HasBorder => border != Vector4.Zero;
 
-    public static Sprite Create(string name, IUiTexture texture, Vector4 border = default) => new(name, texture, null, border);
+    public static Sprite Create(string name, ITextureSource texture, Vector4 border = default) => new(name, texture, null, border);
 
     public override string ToString() => name;
 }

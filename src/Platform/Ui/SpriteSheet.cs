@@ -21,7 +21,7 @@ public sealed class SpriteSheet
     }
 
     /// <summary>Cuts a texture into named regions (texture pixels, top-left origin).</summary>
-    public void AddRegions(IUiTexture texture, IEnumerable<(string name, Rect region)> regions)
+    public void AddRegions(ITextureSource texture, IEnumerable<(string name, Rect region)> regions)
     {
         foreach (var (n, r) in regions) Add(new Sprite(n, texture, r));
     }

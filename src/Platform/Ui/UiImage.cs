@@ -79,7 +79,7 @@ public class UiImage : UiGraphic
         return new Rect(r.x, r.y + (r.height - h) / 2, r.width, h);
     }
 
-    void AddFilled(UiMesh mesh, IUiTexture tex, Rect r, Vector2 uv0, Vector2 uv1)
+    void AddFilled(UiMesh mesh, ITextureSource tex, Rect r, Vector2 uv0, Vector2 uv1)
     {
         if (m_FillAmount <= 0) return;
         float f = m_FillAmount;

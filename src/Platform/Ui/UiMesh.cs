@@ -16,6 +16,6 @@ public sealed class UiMesh
         m_Quads[m_Count++] = q;
     }
 
-    public void Add(IUiTexture? tex, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color, bool ownColor = false) =>
+    public void Add(ITextureSource? tex, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color, bool ownColor = false) =>
         Add(new UiQuad { texture = tex, min = min, max = max, uvMin = uvMin, uvMax = uvMax, color = color, ownColor = ownColor });
 }

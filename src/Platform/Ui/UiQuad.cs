@@ -8,5 +8,5 @@ public struct UiQuad
     public Color color;
     /// <summary>True: the quad's RGB replaces the graphic colour (rich-text colours); alpha still multiplies.</summary>
     public bool ownColor;
-    public IUiTexture? texture;
+    public ITextureSource? texture;
 }

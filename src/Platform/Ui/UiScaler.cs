@@ -1,6 +1,5 @@
 namespace Platform;
 
-public enum UiScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 
 /// <summary>Scales a root canvas so its reference resolution fits the game area, matching width, height or a blend.</summary>
 public sealed class UiScaler : Component

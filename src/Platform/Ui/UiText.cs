@@ -142,7 +142,7 @@ public class UiText : UiGraphic
                 // lines below the rectangle are dropped when truncating (the first line always shows)
                 if (m_VOverflow == UiVerticalOverflow.Truncate && line > 0 && y + lineMax > rect.height + 0.5f)
                     for (int k = lineStart; k < next && k < n; k++) m_Info[k].visible = false;
-                m_Info[Math.Min(lineStart, Math.Max(0, n - 1))].line = line;
+
             }
             maxW = Math.Max(maxW, lineW);
             totalH = y + lineMax;

@@ -3,10 +3,10 @@ namespace Platform;
 /// <summary>Draws a whole texture (a picture or a render target) with a UV rectangle.</summary>
 public sealed class UiTextureImage : UiGraphic
 {
-    IUiTexture? m_Texture;
+    ITextureSource? m_Texture;
     Rect m_UvRect = new(0, 0, 1, 1);
 
-    public IUiTexture? texture { get => m_Texture; set { m_Texture = value; SetVerticesDirty(); } }
+    public ITextureSource? texture { get => m_Texture; set { m_Texture = value; SetVerticesDirty(); } }
     /// <summary>Part of the texture shown, 0..1, origin bottom left.</summary>
     public Rect uvRect { get => m_UvRect; set { m_UvRect = value; SetVerticesDirty(); } }
     public string textureName { get; set; } = "";

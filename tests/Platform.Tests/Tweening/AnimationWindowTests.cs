@@ -26,6 +26,8 @@ public class AnimationWindowTests
             kit.ElementName = "Panel";
             kit.StartHidden = true;
             kit.Initialize();
+            bool shown = false;
+            kit.ShowFinished += () => shown = true;
             UiAnimKit.Show("Panel");
             var fx = new SceneObject("Fx", canvas.transform);
             fx.UseTransform<UiRect>();
@@ -35,9 +37,10 @@ public class AnimationWindowTests
             burst.Lifetime = 1.5f;
             burst.Tints = new[] { new Platform.Color(0.2f, 0.95f, 0.3f) };
             burst.Play();
-            // The kit runs on real time: wait until the 0.3 s show is over, however fast frames come.
-            float until = host.Clock.realtimeSinceStartup + 0.5f;
-            for (int i = 0; i < 20 || host.Clock.realtimeSinceStartup < until; i++) host.Step();
+            // The kit runs on real time: wait for the show to finish, however fast or slow frames come.
+            float limit = host.Clock.realtimeSinceStartup + 5f;
+            for (int i = 0; i < 20 || (!shown && host.Clock.realtimeSinceStartup < limit); i++) host.Step();
+            Assert.True(shown, "the show never finished");
             host.SaveScreenshot(shot);
         }
         var img = Raylib.LoadImage(shot);

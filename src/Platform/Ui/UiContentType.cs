@@ -1,0 +1,4 @@
+namespace Platform;
+
+/// <summary>Which characters a text field accepts.</summary>
+public enum UiContentType { Standard, IntegerNumber, DecimalNumber, EmailAddress }
