@@ -17,15 +17,15 @@ internal sealed class VedazovirarBoardLook
     {
         var wood = Shader.Find(WoodShaderName)
             ?? Shader.Register(new Shader(WoodShaderName, VedazoVirarBase.BrightnessName, VedazoVirarBase.NormalBrightness, VedazoVirarBase.GreyName));
-        var grain = new UiTextureSource(Grain(64, 64, 7, 0.22f, 11));
-        var fineGrain = new UiTextureSource(Grain(128, 128, 13, 0.16f, 5));
-        var cracked = new UiTextureSource(Cracked(64, 64));
+        var grain = Grain(64, 64, 7, 0.22f, 11);
+        var fineGrain = Grain(128, 128, 13, 0.16f, 5);
+        var cracked = Cracked(64, 64);
         Block = new Material(wood) { name = "WoodBlock", color = new Color(0.86f, 0.62f, 0.36f), mainTexture = grain };
         Broken = new Material(wood) { name = "WoodBlockBroken", color = new Color(0.86f, 0.6f, 0.33f), mainTexture = cracked };
         Tray = new Material { name = "WoodTray", color = new Color(0.74f, 0.5f, 0.3f), mainTexture = fineGrain };
         Cell = new Material { name = "WoodCell", color = new Color(0.42f, 0.26f, 0.15f), mainTexture = grain };
         HighLight = new Material { name = "CellHighLight", color = new Color(1f, 0.93f, 0.6f, 0.55f) };
-        Shadow = new Material { name = "BlockShadow", color = new Color(0.06f, 0.03f, 0.01f, 0.65f), mainTexture = new UiTextureSource(SoftShadow(32)) };
+        Shadow = new Material { name = "BlockShadow", color = new Color(0.06f, 0.03f, 0.01f, 0.65f), mainTexture = SoftShadow(32) };
     }
 
     // Rings that wander across the picture plus a little fibre noise: visible grain on a near-grey ground.
