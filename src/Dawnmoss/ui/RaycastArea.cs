@@ -2,14 +2,11 @@ using Platform;
 
 namespace Tessel;
 
-/// <summary>An invisible graphic that still catches touches, so it can block or receive them.</summary>
+/// <summary>
+/// An invisible graphic that still catches touches, so it can block or receive them. It stays on
+/// its own layer: layer 10 is where hidden panels are parked, and nothing there takes touches.
+/// </summary>
 public class RaycastArea : UiGraphic
 {
-    const int AreaLayer = 10;
-
-    protected override void Populate(UiMesh mesh, float pixelScale)
-    {
-        mesh.Clear();
-        gameObject.layer = AreaLayer;
-    }
+    protected override void Populate(UiMesh mesh, float pixelScale) => mesh.Clear();
 }

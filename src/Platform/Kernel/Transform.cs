@@ -21,7 +21,8 @@ public class Transform
     public Transform? parent { get => m_Parent; set => SetParent(value, true); }
     public int childCount => m_Children.Count;
     public Transform root { get { var t = this; while (t.m_Parent != null) t = t.m_Parent; return t; } }
-    public IReadOnlyList<Transform> Children => m_Children;
+    /// <summary>The children in sibling order; iterating it allocates nothing.</summary>
+    public ChildList Children => new(m_Children);
 
     public Vector3 localPosition { get => m_LocalPosition; set { m_LocalPosition = value; MarkDirty(); } }
     public Quaternion localRotation { get => m_LocalRotation; set { m_LocalRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -176,4 +177,16 @@ public class Transform
     internal void SetLocalRaw(Vector3 p, Quaternion r, Vector3 s) { m_LocalPosition = p; m_LocalRotation = r; m_LocalScale = s; MarkDirty(); }
 
     public override string ToString() => m_Owner?.name ?? "(transform)";
+}
+
+/// <summary>A read-only view of a transform's children with an allocation-free enumerator.</summary>
+public readonly struct ChildList : IReadOnlyList<Transform>
+{
+    readonly List<Transform> m_List;
+    internal ChildList(List<Transform> list) { m_List = list; }
+    public int Count => m_List.Count;
+    public Transform this[int index] => m_List[index];
+    public List<Transform>.Enumerator GetEnumerator() => m_List.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => m_List.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => m_List.GetEnumerator();
 }

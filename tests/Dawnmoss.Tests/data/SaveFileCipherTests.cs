@@ -9,6 +9,7 @@ public class SaveFileCipherTests
     [Fact]
     public void Key_derivation_keeps_16_base64_characters_upper_cased()
     {
+        using var t = TestHost.Start();
         // Base64 of "abcdefghijk" is "YWJjZGVmZ2hpams=".
         Assert.Equal("YWJJZGVMZ2HPAMS=", Encoding.UTF8.GetString(SaveFileCipher.DeriveBytes("abcdefghijk")));
         Assert.Equal(16, SaveFileCipher.DeriveBytes(SaveCipherSettings.Current.keyText).Length);
@@ -17,9 +18,11 @@ public class SaveFileCipherTests
     }
 
     [Fact]
-    public void Settings_are_eleven_lower_case_letters_and_never_printed()
+    public void Shipped_settings_are_eleven_lower_case_letters_and_never_printed()
     {
-        var s = new SaveCipherSettings();
+        // The texts come from the shipped application configuration, not from code.
+        using var t = TestHost.Start();
+        var s = SaveCipherSettings.Current;
         foreach (var text in new[] { s.keyText, s.ivText })
             Assert.Matches("^[a-z]{11}$", text);
         Assert.DoesNotContain(s.keyText, s.ToString());
@@ -28,6 +31,7 @@ public class SaveFileCipherTests
     [Fact]
     public void Cipher_round_trips_and_depends_on_the_settings()
     {
+        using var t = TestHost.Start();
         const string json = "{\"name\":\"Zoë ✓\",\"n\":1}";
         var enc = SaveFileCipher.Encrypt(json);
         Assert.Equal(0, enc.Length % 4);

@@ -234,7 +234,10 @@ public class LocalisationTests
         bool done = false;
         var holder = new SceneObject("Reader").AddComponent<RoutineHolder>();
         holder.StartRoutine(Wrap(routine, () => done = true));
-        t.StepUntil(() => done, 300, "language table read");
+        // The read runs on its own thread, so give it real time, not just frames.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done && watch.Elapsed < TimeSpan.FromSeconds(10)) { t.Step(); Thread.Sleep(1); }
+        Assert.True(done);
         Assert.Equal("Settings", TDLanguageTable.Get("SettingPanel_Title"));
         Assert.True(TDLanguageTable.count > 50);
     }
