@@ -14,7 +14,8 @@ namespace Tessel;
 /// <remarks>
 /// Cells are kept as byte ranges of the UTF-8 data and decoded only when read as text; numbers are
 /// parsed straight from the bytes. TAB, LF and CR never occur inside a multi-byte UTF-8 sequence, so
-/// cutting the bytes gives the same cells as cutting the decoded text.
+/// cutting the bytes gives the same cells as cutting the decoded text. Reads remember the last cut
+/// row, so one reader serves one thread at a time.
 /// </remarks>
 public sealed class TxtReader
 {
