@@ -12,7 +12,7 @@ public static class TouchX
     const string OverUIWarning = "触摸点下有如下UI";
 
     /// <summary>The UI ray caster of the running app; without one no UI element is ever under the pointer.</summary>
-    public static ITouchUIRaycaster? uiRaycaster { get; set; }
+    public static ITouchUIRaycaster? uiRaycaster { get; set; } = new UiRouterRaycaster();
 
     static InputState Input => InputState.Current;
 

@@ -76,10 +76,10 @@ public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
     public void LevelFailed(string levelID, string reason) => Write("LevelFailed", levelID, reason);
     public void CustomEvent(string eventID, object? label) => Write("CustomEvent", eventID, label);
 
-    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string?>? parameters) =>
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters) =>
         Write("CustomValueEvent", eventID, label, value, parameters);
 
-    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object?>? parameters) =>
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters) =>
         Write("CustomValueEvent", eventID, label, value, parameters);
 
     public void CustomEventDuration(string eventID, long duration) => Write("CustomEventDuration", eventID, null, duration);
@@ -87,8 +87,8 @@ public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
     public void CustomEventMapSend(string eventID) => Write("CustomEventMapSend", eventID);
     public void Pay(double cash, double coin) => Write("Pay", "", coin, cash);
     public void SetUserLevel(int level) => Write("SetUserLevel", "", null, level);
-    public void CustomEventDic(string eventId, Dictionary<string, string?>? parameters) => Write("CustomEventDic", eventId, null, null, parameters);
-    public void CustomEventDic(string eventId, Dictionary<string, object?>? parameters) => Write("CustomEventDic", eventId, null, null, parameters);
+    public void CustomEventDic(string eventId, Dictionary<string, string>? parameters) => Write("CustomEventDic", eventId, null, null, parameters);
+    public void CustomEventDic(string eventId, Dictionary<string, object>? parameters) => Write("CustomEventDic", eventId, null, null, parameters);
     public void CheckRemoteConfig() { }
     public void AddIgnoreEvent(string adapterClassName, List<string> eventIds) { }
     public void AddWhiteListEvent(string adapterClassName, List<string> eventIds) { }

@@ -23,7 +23,7 @@ public partial class DataAnalysisMgr
         CustomEventWithAppsflyer(eventID, label);
     }
 
-    public void CustomEventDicLifeCircleSingle(string eventID, Dictionary<string, string?>? parameters)
+    public void CustomEventDicLifeCircleSingle(string eventID, Dictionary<string, string>? parameters)
     {
         if (!MarkLifeCircle(eventID)) return;
         CustomEventDic(eventID, parameters);
@@ -55,7 +55,7 @@ public partial class DataAnalysisMgr
         CustomEventWithDate(eventID, label, max);
     }
 
-    public void CustomEventDailySingleDic(string eventID, Dictionary<string, string?>? parameters)
+    public void CustomEventDailySingleDic(string eventID, Dictionary<string, string>? parameters)
     {
         if (!MarkDaily(eventID)) return;
         CustomEventDic(eventID, parameters);

@@ -14,7 +14,7 @@ public partial class DataAnalysisMgr
     void SendParams(string eventId, params (string Key, object? Value)[] entries)
     {
         m_EvtParamDict.Clear();
-        foreach (var (k, v) in entries) m_EvtParamDict[k] = v;
+        foreach (var (k, v) in entries) m_EvtParamDict[k] = v!;
         CustomEventDic(eventId, m_EvtParamDict);
     }
 

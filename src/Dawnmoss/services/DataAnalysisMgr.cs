@@ -19,7 +19,7 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
 
     readonly List<IDataAnalysisAdapter> m_Adapters = new();
     readonly Dictionary<string, bool> m_SingleEventMap = new();
-    readonly Dictionary<string, object?> m_EvtParamDict = new();
+    readonly Dictionary<string, object> m_EvtParamDict = new();
     int m_AnalysisTimer = -1;
     readonly List<int> m_AnalysisLifeFocusMinsList = new() { 1, 2, 3, 5, 10, 20, 30, 60, 120 };
     int m_InstallDays;
@@ -162,10 +162,10 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     /// <summary>Every adapter, the attribution one included.</summary>
     public void CustomEventWithAppsflyer(string eventID, object? label) => Each(a => a.CustomEvent(eventID, label));
 
-    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string?>? parameters) =>
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters) =>
         Each(a => a.CustomValueEvent(eventID, value, label, parameters));
 
-    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object?>? parameters) =>
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters) =>
         Each(a => a.CustomValueEvent(eventID, value, label, parameters));
 
     public void CustomEventDuration(string eventID, long duration) => Each(a => a.CustomEventDuration(eventID, duration));
@@ -174,11 +174,11 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     public void Pay(double cash, double coin) => Each(a => a.Pay(cash, coin));
     public void SetUserLevel(int level) => Each(a => a.SetUserLevel(level));
 
-    public void CustomEventDic(string eventId, Dictionary<string, string?>? parameters) => Each(a => a.CustomEventDic(eventId, parameters));
+    public void CustomEventDic(string eventId, Dictionary<string, string>? parameters) => Each(a => a.CustomEventDic(eventId, parameters));
 
-    public void CustomEventDic(string eventId, Dictionary<string, object?>? parameters) => Each(a => a.CustomEventDic(eventId, parameters));
+    public void CustomEventDic(string eventId, Dictionary<string, object>? parameters) => Each(a => a.CustomEventDic(eventId, parameters));
 
-    public void CustomEventDicWithoutAppsflyer(string eventId, Dictionary<string, string?>? parameters) =>
+    public void CustomEventDicWithoutAppsflyer(string eventId, Dictionary<string, string>? parameters) =>
         Each(a => a.CustomEventDic(eventId, parameters), withAppsflyer: false);
 
     public void CheckRemoteConfig() => Each(a => a.CheckRemoteConfig());

@@ -26,7 +26,7 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
     public void Init()
     {
         Log.i("Init[SDKMgr]");
-        // FirebaseMgr.Init() (remote configuration) belongs here, once that manager exists.
+        FirebaseMgr.S.Init();
         DataAnalysisMgr.S.Init();
         Action<string> answer = _ => InitSDKAfterRequestPermission();
         CustomExtensions.RequestPermissions(StartPermissions, answer, answer, answer);
@@ -37,10 +37,13 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
     {
         if (m_PermissionChecked) return;
         m_PermissionChecked = true;
-        // InstallReferrerMgr.GetInstallReferer() belongs here, once attribution exists.
+        InstallReferrerMgr.S.GetInstallReferer();
         DataAnalysisMgr.S.InitSupplement();
-        // Then SocialMgr.Init(), AdsMgr.Init() / InitAllAdData() / PreloadAllAd() and AdjoeMgr.Init(),
-        // in that order, as those managers land.
+        // SocialMgr.Init() joins here once sharing exists.
+        AdsMgr.S.Init();
+        AdsMgr.S.InitAllAdData();
+        AdsMgr.S.PreloadAllAd();
+        // AdjoeMgr.Init() joins here once the offer wall exists.
         EventSystem.S.Send(SDKEventID.OnPemissionCallBack);
         Log.i("Init[SDKMgr] after permission request");
     }

@@ -17,7 +17,7 @@ public class UpEventMgr : TSingleton<UpEventMgr>
 
     static DataAnalysisMgr? Hub => MonoSingleton.isApplicationQuit ? null : DataAnalysisMgr.S;
 
-    void SendDic(string name, Dictionary<string, string?> map)
+    void SendDic(string name, Dictionary<string, string> map)
     {
         Hub?.CustomEventDic(name, map);
         DebugEventInfo(name, map);
@@ -36,7 +36,7 @@ public class UpEventMgr : TSingleton<UpEventMgr>
     }
 
     /// <summary>Writes the event and its parameters to the log.</summary>
-    public void DebugEventInfo(string name, Dictionary<string, string?>? map)
+    public void DebugEventInfo(string name, Dictionary<string, string>? map)
     {
         Log.i("上传事件埋点：{0}", name);
         if (map == null)
@@ -49,16 +49,16 @@ public class UpEventMgr : TSingleton<UpEventMgr>
     }
 
     public void w_task_finish(string? item, string? task, int type)
-        => SendDic("w_task_finish", new() { ["item"] = item, ["task"] = task, ["type"] = T(type) });
+        => SendDic("w_task_finish", new() { ["item"] = item!, ["task"] = task!, ["type"] = T(type) });
 
     public void w_withdraw_open(int item)
         => SendDic("w_withdraw_open", new() { ["item"] = T(item) });
 
     public void w_withdraw_button(string? item, string? task, int result)
-        => SendDic("w_withdraw_button", new() { ["item"] = item, ["task"] = task, ["result"] = T(result) });
+        => SendDic("w_withdraw_button", new() { ["item"] = item!, ["task"] = task!, ["result"] = T(result) });
 
     public void w_withdraw_task(string? item, string? task)
-        => SendDic("w_withdraw_task", new() { ["item"] = item, ["task"] = task });
+        => SendDic("w_withdraw_task", new() { ["item"] = item!, ["task"] = task! });
 
     public void w_hourglass_trig(int item, int type, int rank, int time1, int time2, int total)
         => SendDic("w_hourglass_trig", new() { ["item"] = T(item), ["type"] = T(type), ["rank"] = T(rank), ["time1"] = T(time1), ["time2"] = T(time2), ["total"] = T(total) });
@@ -103,7 +103,7 @@ public class UpEventMgr : TSingleton<UpEventMgr>
         => SendEvent("c_ze_start_sucess");
 
     public void c_ze_start_fail(string? type, int code, string? msg)
-        => SendDic("c_ze_start_fail", new() { ["type"] = type, ["code"] = T(code), ["msg"] = msg });
+        => SendDic("c_ze_start_fail", new() { ["type"] = type!, ["code"] = T(code), ["msg"] = msg! });
 
     public void c_ze_start_time(int item_ID)
         => SendDic("c_ze_start_time", new() { ["item_ID"] = T(item_ID) });
@@ -133,7 +133,7 @@ public class UpEventMgr : TSingleton<UpEventMgr>
         => SendWithAppsflyer("FirstDay_RewardVideo_FortyPercent");
 
     public void enter_game(string? type, string? udid, string? registertime)
-        => SendDic("enter_game", new() { ["type"] = type, ["udid"] = udid, ["registertime"] = registertime });
+        => SendDic("enter_game", new() { ["type"] = type!, ["udid"] = udid!, ["registertime"] = registertime! });
 
     public void c_rank_open()
         => SendEvent("c_rank_open");
@@ -145,14 +145,14 @@ public class UpEventMgr : TSingleton<UpEventMgr>
         => SendDic("c_rank_ranking", new() { ["item"] = T(item) });
 
     public void c_rank_reward(string? type, string? item, float number)
-        => SendDic("c_rank_reward", new() { ["type"] = type, ["item"] = item, ["number"] = T(number) });
+        => SendDic("c_rank_reward", new() { ["type"] = type!, ["item"] = item!, ["number"] = T(number) });
 
     public void c_rank_getreward(string? type, string? item, float number)
-        => SendDic("c_rank_getreward", new() { ["type"] = type, ["item"] = item, ["number"] = T(number) });
+        => SendDic("c_rank_getreward", new() { ["type"] = type!, ["item"] = item!, ["number"] = T(number) });
 
     public void c_piggybank_open()
         => SendEvent("c_piggybank_open");
 
     public void c_piggybank_click(int rusult, float number, string? time, int code, string? msg)
-        => SendDic("c_piggybank_click", new() { ["rusult"] = T(rusult), ["number"] = T(number), ["time"] = time, ["code"] = T(code), ["msg"] = msg });
+        => SendDic("c_piggybank_click", new() { ["rusult"] = T(rusult), ["number"] = T(number), ["time"] = time!, ["code"] = T(code), ["msg"] = msg! });
 }

@@ -123,7 +123,7 @@ public static class UITemplates
         well.type = UiImageType.Sliced;
         well.raycastTarget = false;
         var close = UiBuilder.Button("CloseBtn", frame.transform, "X", panel.CloseSelfPanel, UIArtCache.Close, anchoredPosition: new Vector2(410, 470), size: new Vector2(110, 110), fontSize: 52);
-        close.GetComponentInChildren<UiText>()!.bold = true;
+        close.GetComponentInChildren<UiText>(true)!.bold = true;
         return o;
     }
 

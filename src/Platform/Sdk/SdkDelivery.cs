@@ -30,13 +30,13 @@ public sealed class SdkDelivery
             case SdkAnswerThread.Inline: Run(callback, what); return;
         }
         lock (m_Pending)
-            m_Pending.Add(new Pending(m_Host.Clock.realtimeSinceStartup + Math.Max(0, seconds), m_Seq++, where, callback, what));
+            m_Pending.Add(new Pending(m_Host.Clock.realtimeAsDouble + Math.Max(0, seconds), m_Seq++, where, callback, what));
     }
 
     void Release()
     {
         List<Pending>? due = null;
-        double now = m_Host.Clock.realtimeSinceStartup;
+        double now = m_Host.Clock.realtimeAsDouble;
         lock (m_Pending)
         {
             for (int i = 0; i < m_Pending.Count; i++)

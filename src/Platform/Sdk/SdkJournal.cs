@@ -16,7 +16,7 @@ public sealed class SdkJournal
         var host = Host.Current;
         var texts = new string[args.Length];
         for (int i = 0; i < args.Length; i++) texts[i] = Format(args[i]);
-        var call = new SdkCall(host?.Clock.frameCount ?? 0, host?.Clock.realtimeSinceStartup ?? 0,
+        var call = new SdkCall(host?.Clock.frameCount ?? 0, host?.Clock.realtimeAsDouble ?? 0,
             Environment.CurrentManagedThreadId, operation, texts);
         lock (m_Calls) m_Calls.Add(call);
         LogSink.Info("[" + Name + "] " + call);

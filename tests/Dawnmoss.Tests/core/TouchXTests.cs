@@ -109,6 +109,7 @@ public class TouchXTests
         var ui = new FakeUI();
         ui.Hits.Add(new SceneObject("Button"));
         ui.Hits.Add(new SceneObject("Panel"));
+        var previous = TouchX.uiRaycaster;
         TouchX.uiRaycaster = ui;
         try
         {
@@ -126,7 +127,7 @@ public class TouchXTests
             Assert.Same(piece, TouchX.GetTouchBegan(false)!.target);
             Assert.False(TouchX.IsPointerOverUIObject(new Vector2(CX, CY)));
         }
-        finally { TouchX.uiRaycaster = null; }
+        finally { TouchX.uiRaycaster = previous; }
     }
 
     [Fact]
@@ -139,5 +140,17 @@ public class TouchXTests
         var s = TouchX.GetTouchBegan(true);
         Assert.NotNull(s);
         Assert.Null(s!.target);
+    }
+
+    [Fact]
+    public void A_real_button_over_a_block_counts_as_UI_by_default()
+    {
+        using var t = Boot();
+        Box("piece", 0);
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Button("Button", canvas.transform, "Go", size: new Vector2(400, 400));
+        t.Step();
+        Assert.True(TouchX.IsPointerOverUIObject(new Vector2(t.Host.ScreenWidth / 2f, t.Host.ScreenHeight / 2f)));
+        Assert.False(TouchX.IsPointerOverUIObject(new Vector2(5, 5)));
     }
 }
