@@ -134,7 +134,7 @@ public class SDKMgrTests
     {
         using var t = Boot();
         var config = SDKConfig.S!;
-        Assert.Equal("com.dawnmoss.blocks", config.bundleIDAndroid);
+        Assert.Equal(Host.Require.Device.AppIdentifier, config.bundleIDAndroid);
         Assert.Equal(config.bundleIDAndroid, config.bundleID);
         Assert.Equal("Tessel.AppsflyerDataAdapter", config.dataAnalysisConfig.appsflyerConfig.adapterClassName);
         Assert.Equal("Tessel.CorvelAdsAdapter", config.adsConfig.corvelAdAdsConfig.adapterClassName);
