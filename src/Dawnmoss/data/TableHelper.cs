@@ -1,0 +1,113 @@
+using Platform;
+
+namespace Tessel;
+
+/// <summary>
+/// Shared rules of the table classes: the file path of a table, how a finished parse replaces a
+/// table's lookups, and how a table offers its variant file and asks for its cloud copy.
+/// </summary>
+public static class TableHelper
+{
+    static long s_ParseSeq;
+    static readonly Dictionary<object, long> s_Applied = new(ReferenceEqualityComparer.Instance);
+
+    static TableHelper() => Host.RegisterStaticReset(() => { lock (s_Applied) s_Applied.Clear(); });
+
+    public static string GetTableFilePath(string fileName) => "config/" + fileName + ".txt";
+
+    /// <summary>
+    /// Hands the lookups a parse has built to the main thread. The swap runs at once on the main
+    /// thread, when the batch is seen done for a table-thread parse, and is dropped when a parse of
+    /// the same table that finished later has already been applied.
+    /// </summary>
+    public static void CommitParse(object table, Action swap)
+    {
+        long seq = Interlocked.Increment(ref s_ParseSeq);
+        void Apply()
+        {
+            lock (s_Applied)
+            {
+                if (s_Applied.TryGetValue(table, out var last) && last > seq) return;
+                s_Applied[table] = seq;
+            }
+            swap();
+        }
+
+        var batch = TableReadThreadWork.Current;
+        if (batch != null) { batch.AddCommit(Apply); return; }
+        var host = Host.Current;
+        if (host == null || !host.IsRunning || host.IsMainThread) Apply();
+        else host.Post(Apply);
+    }
+
+    /// <summary>
+    /// The descriptor a variant table offers: "&lt;base&gt;_&lt;key&gt;" when that file exists in the data
+    /// folder or the package, else the table's own descriptor. With the cloud switch on it also asks
+    /// for the cloud copy "&lt;cloudFolder&gt;&lt;name&gt;.txt", retrying once with the base name.
+    /// </summary>
+    public static TDTableMetaData GetVariantMetaData(TDTableMetaData baseMeta, string? key, bool cloudOn, string cloudFolder = "")
+    {
+        var name = string.IsNullOrEmpty(key) ? baseMeta.tableName : baseMeta.tableName + "_" + key;
+        if (cloudOn) RequestCloudCopy(baseMeta, name, cloudFolder, null);
+        if (name != baseMeta.tableName && FileMgr.S.FileExists(GetTableFilePath(name)))
+            return new TDTableMetaData(baseMeta.onParse, name);
+        return baseMeta;
+    }
+
+    /// <summary>
+    /// Asks the cloud for a table and parses a usable answer on the main thread; on failure asks
+    /// once more under the base name. <paramref name="onReplaced"/> runs after a cloud copy took over.
+    /// </summary>
+    public static void RequestCloudCopy(TDTableMetaData baseMeta, string name, string cloudFolder, Action? onReplaced)
+    {
+        void Ask(string fileName, bool isRetry)
+        {
+            CloudMgr.S?.GetCloudTextRes(cloudFolder + fileName + ".txt",
+                text => ApplyCloudText(baseMeta, fileName, text, onReplaced),
+                _ =>
+                {
+                    if (!isRetry) Ask(baseMeta.tableName, true);
+                });
+        }
+        Ask(name, false);
+    }
+
+    /// <summary>True when the text has the three header rows and at least one data row.</summary>
+    public static bool IsCompleteTable(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        int rows = 0;
+        foreach (var ch in text) if (ch == '\n' && ++rows > DataStreamReader.SCHEME_ROW_LEN) return true;
+        return false;
+    }
+
+    /// <summary>Parses a cloud answer over the table; anything but a complete table is logged and ignored.</summary>
+    public static bool ApplyCloudText(TDTableMetaData meta, string name, string? text, Action? onReplaced = null)
+    {
+        if (meta.onParse == null) return false;
+        if (!IsCompleteTable(text))
+        {
+            DataLog.e("Cloud table {0} is not a table, the packaged one stays", name);
+            return false;
+        }
+        if (!ReadTable(meta.onParse, name, Utf8Text.Encode(text!))) return false;
+        onReplaced?.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs a parse entry, logging a failure under the table's name; false when it failed.</summary>
+    public static bool ReadTable(DTableOnParse parse, string tableName, byte[]? data)
+    {
+        try
+        {
+            parse(data);
+            return true;
+        }
+        catch (Exception e)
+        {
+            DataLog.e("Parse table error TD" + tableName);
+            DataLog.e(e.Message + "\n" + e.StackTrace);
+            return false;
+        }
+    }
+}
