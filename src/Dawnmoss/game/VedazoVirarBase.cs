@@ -25,6 +25,7 @@ public class VedazoVirarBase : Component
     public SceneObject? m_ShadowObj;
     public float m_DarkValue;
     [NonCloned] Routine? m_DarkRoutine;
+    [NonCloned] bool m_DarkAsked, m_DarkStarted;
     public bool isDestroyed;
 
     public void Init()
@@ -59,8 +60,13 @@ public class VedazoVirarBase : Component
     /// <summary>Fades toward grey (true) or back to colour (false), one step per frame.</summary>
     public void DarkSelf(bool grey)
     {
+        // The hand is checked every frame: asking again for the way the block already goes (or has gone)
+        // changes nothing on screen, so the running fade is kept rather than restarted.
+        if (m_DarkAsked == grey && m_DarkStarted && (m_DarkRoutine is { IsDone: false } || (grey ? m_DarkValue > 1f : m_DarkValue < 0f))) return;
         if (m_DarkRoutine != null) StopRoutine(m_DarkRoutine);
         m_DarkRoutine = null;
+        m_DarkAsked = grey;
+        m_DarkStarted = true;
         if (!gameObject.activeInHierarchy) { StepInstantly(grey); return; }
         m_DarkRoutine = StartRoutine(DarkRoutine(grey));
     }
@@ -68,7 +74,7 @@ public class VedazoVirarBase : Component
     // An inactive block cannot run a routine; it takes the end value at once so it shows right when shown.
     void StepInstantly(bool grey)
     {
-        m_DarkValue = grey ? 1f : 0f;
+        m_DarkValue = grey ? 1.01f : -0.01f;
         m_Material[0]?.SetFloat(GreyName, m_DarkValue);
         m_Material[1]?.SetFloat(GreyName, m_DarkValue);
     }
