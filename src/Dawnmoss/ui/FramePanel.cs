@@ -1,0 +1,8 @@
+using Platform;
+
+namespace Tessel;
+
+/// <summary>The stand-in look of a panel whose own screen is not built yet: a titled wooden frame that closes itself.</summary>
+internal sealed class FramePanel : AbstractPanel
+{
+}

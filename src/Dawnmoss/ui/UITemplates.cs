@@ -1,0 +1,137 @@
+using Platform;
+
+namespace Tessel;
+
+/// <summary>
+/// The code-built templates of the UI root and of every registered panel. Screens that have their own
+/// template register it under the same name and replace the titled frame made here.
+/// </summary>
+public static class UITemplates
+{
+    public const string UIRootPath = "Resources/UI/UIRoot";
+    public const string LogoPanelPath = "Resources/UI/Panels/LogoPanel/LogoPanel";
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>Asset names of the panels registered in bundle mode.</summary>
+    public static readonly string[] BundlePanelNames =
+    {
+        "FloatMessagePanel", "MsgBoxPanel", "HighlightMaskPanel", "GuideHandPanel", "MaskPanel", "ColorFadeTransition",
+        "AdDisplayer", "MainGamePanel", "LosePanel", "SandglassPanel", "TreasureChestPanel", "SmallPaymentPanel",
+        "GameEndPanel", "ReviewPanel", "SettingPanel", "PopStorePanel", "PagsmileWalletPanel", "CashOutInputEn",
+        "CashOutInputId", "CheatingPanel", "ZEPCheatingPanel", "DisconnectPanel", "CashoutPanelPaypal",
+        "CashoutPanelDanaOvo", "RankingListPanel", "PiggyBankPanel", "DiamondWithdrawalPanel", "DiamondPaymentPanel",
+        "TouchArriveAdPanel",
+    };
+
+    /// <summary>Registers what is not registered yet (a screen's own template wins).</summary>
+    public static void EnsureRegistered()
+    {
+        Add(UIRootPath, BuildUIRoot);
+        Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
+        foreach (var name in BundlePanelNames)
+        {
+            var n = name;
+            switch (n)
+            {
+                case "MaskPanel": Add(n, BuildMask); break;
+                case "FloatMessagePanel": Add(n, FloatMessagePanelTemplate.Build); break;
+                default: Add(n, () => BuildFrame(n, TitleOf(n), fullScreen: false)); break;
+            }
+        }
+    }
+
+    static void Add(string path, Func<SceneObject> build) { if (!Templates.Exists(path)) Templates.Register(path, build); }
+
+    /// <summary>"TreasureChestPanel" reads "Treasure Chest".</summary>
+    public static string TitleOf(string shortName)
+    {
+        var n = shortName.EndsWith("Panel", StringComparison.Ordinal) && shortName.Length > 5 ? shortName[..^5] : shortName;
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < n.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(n[i]) && char.IsLower(n[i - 1])) sb.Append(' ');
+            sb.Append(n[i]);
+        }
+        return sb.ToString();
+    }
+
+    static SceneObject BuildUIRoot()
+    {
+        var o = new SceneObject("UIRoot") { layer = LayerDefine.LAYER_UI };
+        var rt = o.UseTransform<UiRect>();
+        var canvas = o.AddComponent<UiCanvas>();
+        var scaler = o.AddComponent<UiScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        o.AddComponent<UiRayCaster>();
+        var camObj = new SceneObject("UICamera", o.transform) { layer = LayerDefine.LAYER_UI };
+        var cam = camObj.AddComponent<UiCamera>();
+        cam.cullingMask = ~(1 << LayerDefine.LAYER_HIDE_UI);
+        var panelRoot = UiBuilder.Rect("PanelRoot", o.transform);
+        panelRoot.Stretch();
+        var hideRoot = UiBuilder.Rect("HideRoot", o.transform);
+        hideRoot.Stretch();
+        hideRoot.gameObject.layer = LayerDefine.LAYER_HIDE_UI;
+        // New instances are made under an inactive parent so that nothing of them runs before they are bound.
+        hideRoot.gameObject.SetActive(false);
+        if (UiEventRouter.current == null) new SceneObject("EventRouter", o.transform).AddComponent<UiEventRouter>();
+        var root = o.AddComponent<UIRoot>();
+        root.m_PanelRoot = panelRoot;
+        root.m_HideRoot = hideRoot;
+        root.m_UICamera = cam;
+        root.m_RootCanvas = canvas;
+        _ = rt;
+        return o;
+    }
+
+    /// <summary>A panel root: a full-screen rectangle with its own canvas and ray caster.</summary>
+    public static SceneObject PanelRoot<T>(string name, out T panel) where T : AbstractPanel, new()
+    {
+        var o = new SceneObject(name) { layer = LayerDefine.LAYER_UI };
+        var rt = o.UseTransform<UiRect>();
+        rt.Stretch();
+        o.AddComponent<UiCanvas>();
+        o.AddComponent<UiRayCaster>();
+        panel = o.AddComponent<T>();
+        return o;
+    }
+
+    static SceneObject BuildFrame(string name, string title, bool fullScreen)
+    {
+        var o = PanelRoot<FramePanel>(name, out var panel);
+        if (fullScreen)
+        {
+            var bg = UiBuilder.Image("Background", o.transform, Color.FromBytes(92, 58, 34));
+            bg.rectTransform.Stretch();
+            var board = UiBuilder.Image("Frame", o.transform, Color.White, UIArtCache.Frame, new Vector2(0, 80), new Vector2(860, 860));
+            board.type = UiImageType.Sliced;
+            var t = UiBuilder.Text("Title", board.transform, title, 120, UiArt.Cream, size: new Vector2(780, 200));
+            t.bold = true;
+            UiBuilder.Text("Subtitle", board.transform, "wooden block puzzle", 48, Color.FromBytes(255, 224, 160), anchoredPosition: new Vector2(0, -170), size: new Vector2(780, 80));
+            return o;
+        }
+        var frame = UiBuilder.Image("Frame", o.transform, Color.White, UIArtCache.Frame, Vector2.Zero, new Vector2(900, 1000));
+        frame.type = UiImageType.Sliced;
+        var ribbon = UiBuilder.Image("TitleBar", frame.transform, Color.White, UIArtCache.Ribbon, new Vector2(0, 500), new Vector2(660, 150));
+        ribbon.type = UiImageType.Sliced;
+        var title1 = UiBuilder.Text("Title", ribbon.transform, title, 62, UiArt.Cream, anchoredPosition: new Vector2(0, 6), size: new Vector2(620, 110));
+        title1.bold = true;
+        title1.resizeTextForBestFit = true;
+        title1.resizeTextMinSize = 30;
+        title1.resizeTextMaxSize = 62;
+        var well = UiBuilder.Image("Content", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, -40), new Vector2(780, 720));
+        well.type = UiImageType.Sliced;
+        well.raycastTarget = false;
+        var close = UiBuilder.Button("CloseBtn", frame.transform, "X", panel.CloseSelfPanel, UIArtCache.Close, anchoredPosition: new Vector2(410, 470), size: new Vector2(110, 110), fontSize: 52);
+        close.GetComponentInChildren<UiText>()!.bold = true;
+        return o;
+    }
+
+    static SceneObject BuildMask()
+    {
+        var o = PanelRoot<MaskPanel>("MaskPanel", out _);
+        var dim = UiBuilder.Image("Dim", o.transform, new Color(0.08f, 0.04f, 0.02f, 0.62f), UIArtCache.White);
+        dim.rectTransform.Stretch(-20, -20, -20, -20);
+        return o;
+    }
+}
