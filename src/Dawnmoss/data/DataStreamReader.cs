@@ -138,10 +138,10 @@ public sealed class DataStreamReader
         var names = GetSchemeName();
         for (int i = 0; i < m_Col; i++)
             if (!fieldIds.ContainsKey(names[i]))
-                DataLog.w("Found a new Field :{0} In {1}", names[i], tableName);
+                Log.w("Found a new Field :{0} In {1}", names[i], tableName);
         foreach (var key in fieldIds.Keys)
             if (Array.IndexOf(names, key, 0, Math.Min(m_Col, names.Length)) < 0)
-                DataLog.e("Field :{0}  removed In {1}", key, tableName);
+                Log.e("Field :{0}  removed In {1}", key, tableName);
     }
 
     bool TryCursorCell(out ReadOnlySpan<byte> cell)

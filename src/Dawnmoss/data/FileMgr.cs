@@ -7,55 +7,39 @@ namespace Tessel;
 /// as "assets/" entries of the installed package, ignoring case. Safe from the table thread once
 /// made on the main thread.
 /// </summary>
-public sealed class FileMgr
+public sealed class FileMgr : TSingleton<FileMgr>
 {
-    static FileMgr? s_Instance;
-    static readonly object s_Lock = new();
-
-    static FileMgr() => Host.RegisterStaticReset(() =>
-    {
-        lock (s_Lock)
-        {
-            s_Instance?.Close();
-            s_Instance = null;
-        }
-    });
-
-    public static FileMgr S
-    {
-        get
-        {
-            if (s_Instance != null) return s_Instance;
-            lock (s_Lock)
-            {
-                if (s_Instance == null)
-                {
-                    var mgr = new FileMgr();
-                    mgr.OnSingletonInit();
-                    s_Instance = mgr;
-                }
-                return s_Instance;
-            }
-        }
-    }
-
     readonly List<string> m_SearchDirList = new();
     string m_StreamingAssetsPath = "";
     PackageArchive? m_ZipFile;
 
-    FileMgr() { }
+    // The package is closed when the host that opened it shuts down.
+    static readonly List<PackageArchive> s_Opened = new();
 
-    void OnSingletonInit()
+    static FileMgr() => Host.RegisterStaticReset(() =>
+    {
+        lock (s_Opened)
+        {
+            foreach (var p in s_Opened) p.Dispose();
+            s_Opened.Clear();
+        }
+    });
+
+    public override void OnSingletonInit()
     {
         try
         {
             m_SearchDirList.Add(FilePath.persistentDataPath4Res);
             m_StreamingAssetsPath = FilePath.streamingAssetsPath;
-            m_ZipFile ??= PackageArchive.Open(FilePath.applicationDataPath);
+            if (m_ZipFile == null)
+            {
+                m_ZipFile = PackageArchive.Open(FilePath.applicationDataPath);
+                lock (s_Opened) s_Opened.Add(m_ZipFile);
+            }
         }
         catch (Exception e)
         {
-            DataLog.e("FileMgr OnSingletonInit==》" + e.Message + "/n" + e.StackTrace);
+            Log.e("FileMgr OnSingletonInit==》" + e.Message + "/n" + e.StackTrace);
         }
     }
 
@@ -76,13 +60,13 @@ public sealed class FileMgr
         if (local != null) return FileStore.ReadAllBytes(local);
         if (m_ZipFile == null)
         {
-            DataLog.e("can't open apk");
+            Log.e("can't open apk");
             return null;
         }
         var entry = m_ZipFile.GetEntry(PackageArchive.AssetsPrefix + relativePath);
         if (entry == null)
         {
-            DataLog.e("Can't Find File {0}", relativePath);
+            Log.e("Can't Find File {0}", relativePath);
             return null;
         }
         return entry.ReadAllBytes();
@@ -102,7 +86,7 @@ public sealed class FileMgr
             var entry = m_ZipFile?.GetEntry(PackageArchive.AssetsPrefix + relative);
             if (entry == null)
             {
-                DataLog.e("Can't Find File {0}", relative);
+                Log.e("Can't Find File {0}", relative);
                 return null;
             }
             return entry.OpenRead();
@@ -139,11 +123,5 @@ public sealed class FileMgr
             if (File.Exists(path)) return path;
         }
         return null;
-    }
-
-    void Close()
-    {
-        m_ZipFile?.Dispose();
-        m_ZipFile = null;
     }
 }

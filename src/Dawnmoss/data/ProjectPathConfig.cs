@@ -42,9 +42,9 @@ public sealed class ProjectPathConfig
     {
         var config = assetLoader(ResourcesPath2Path(PROJECT_CONFIG_PATH));
         if (config != null) return config;
-        DataLog.w("Not Find Project Config File, Try Load Default Config.");
+        Log.w("Not Find Project Config File, Try Load Default Config.");
         config = assetLoader(ResourcesPath2Path(DEFAULT_PROJECT_CONFIG_PATH));
-        if (config == null) DataLog.e("Not Find Default Project Config File!");
+        if (config == null) Log.e("Not Find Default Project Config File!");
         return config;
     }
 

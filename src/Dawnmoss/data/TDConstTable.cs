@@ -35,7 +35,7 @@ public static class TDConstTable
                 row.ReadRow(reader, fieldIndex);
                 OnAddRow(row, cache);
             }
-            DataLog.i("Parse Success TDConst");
+            Log.i("Parse Success TDConst");
         }
         finally
         {
@@ -57,7 +57,7 @@ public static class TDConstTable
         row.Reset();
         if (cache.ContainsKey(row.key!))
         {
-            DataLog.e("Invaild,  TDConstTable Id already exists {0}", row.key);
+            Log.e("Invaild,  TDConstTable Id already exists {0}", row.key);
             return;
         }
         cache.Add(row.key!, row);
@@ -69,7 +69,7 @@ public static class TDConstTable
     public static TDConst? GetData(string key)
     {
         if (m_DataCache.TryGetValue(key, out var row)) return row;
-        DataLog.e("Can't find key {0} in TDConst", key);
+        Log.e("Can't find key {0} in TDConst", key);
         return null;
     }
 
@@ -97,7 +97,7 @@ public static class TDConstTable
     {
         var array = m_DataArray;
         if (array != null && index >= 0 && index < array.Length) return array[index];
-        DataLog.e("Can't find key {0} in TDConst", index);
+        Log.e("Can't find key {0} in TDConst", index);
         return null;
     }
 

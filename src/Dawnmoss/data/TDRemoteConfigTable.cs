@@ -36,7 +36,7 @@ public static class TDRemoteConfigTable
                 OnAddRow(row, cache, list);
                 row.Reset();
             }
-            DataLog.i("Parse Success TDRemoteConfig");
+            Log.i("Parse Success TDRemoteConfig");
         }
         finally
         {
@@ -56,7 +56,7 @@ public static class TDRemoteConfigTable
     {
         if (cache.ContainsKey(row.id!))
         {
-            DataLog.e("Invaild,  TDRemoteConfigTable Id already exists {0}", row.id);
+            Log.e("Invaild,  TDRemoteConfigTable Id already exists {0}", row.id);
             return;
         }
         cache.Add(row.id!, row);
@@ -69,7 +69,7 @@ public static class TDRemoteConfigTable
     public static TDRemoteConfig? GetData(string key)
     {
         if (m_DataCache.TryGetValue(key, out var row)) return row;
-        DataLog.w("Can't find key {0} in TDRemoteConfig", key);
+        Log.w("Can't find key {0} in TDRemoteConfig", key);
         return null;
     }
 

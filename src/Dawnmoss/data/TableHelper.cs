@@ -62,7 +62,7 @@ public static class TableHelper
     {
         void Ask(string fileName, bool isRetry)
         {
-            CloudMgr.S?.GetCloudTextRes(cloudFolder + fileName + ".txt",
+            CloudMgr.S.GetCloudTextRes(cloudFolder + fileName + ".txt",
                 text => ApplyCloudText(baseMeta, fileName, text, onReplaced),
                 _ =>
                 {
@@ -87,7 +87,7 @@ public static class TableHelper
         if (meta.onParse == null) return false;
         if (!IsCompleteTable(text))
         {
-            DataLog.e("Cloud table {0} is not a table, the packaged one stays", name);
+            Log.e("Cloud table {0} is not a table, the packaged one stays", name);
             return false;
         }
         if (!ReadTable(meta.onParse, name, Utf8Text.Encode(text!))) return false;
@@ -105,8 +105,8 @@ public static class TableHelper
         }
         catch (Exception e)
         {
-            DataLog.e("Parse table error TD" + tableName);
-            DataLog.e(e.Message + "\n" + e.StackTrace);
+            Log.e("Parse table error TD" + tableName);
+            Log.e(e.Message + "\n" + e.StackTrace);
             return false;
         }
     }

@@ -1,30 +1,15 @@
 using System.Collections;
-using Platform;
 
 namespace Tessel;
 
 /// <summary>Reads batches of tables on background threads and reports them done on the main thread.</summary>
-public sealed class TableMgr
+public sealed class TableMgr : TSingleton<TableMgr>
 {
-    static TableMgr? s_Instance;
-    static readonly object s_Lock = new();
-
-    static TableMgr() => Host.RegisterStaticReset(() => { lock (s_Lock) s_Instance = null; });
-
-    public static TableMgr S
-    {
-        get
-        {
-            if (s_Instance != null) return s_Instance;
-            lock (s_Lock) return s_Instance ??= new TableMgr();
-        }
-    }
-
     public bool isLoading;
     public float tableReadProgress;
 
     /// <summary>Reads the pre-load list; the callback runs on the main thread when done.</summary>
-    public IEnumerator PreReadAll(Action? finish)
+    public IEnumerator PreReadAll(Run? finish)
     {
         var work = CreateTableReadJobs(TableConfig.preLoadTableArray, null);
         work.Start();
@@ -35,7 +20,7 @@ public sealed class TableMgr
     }
 
     /// <summary>Reads the given tables, tracking <see cref="isLoading"/> and <see cref="tableReadProgress"/>.</summary>
-    public IEnumerator ReadAll(TDTableMetaData[]? list, Action? finish)
+    public IEnumerator ReadAll(TDTableMetaData[]? list, Run? finish)
     {
         isLoading = true;
         var work = CreateTableReadJobs(list, null);

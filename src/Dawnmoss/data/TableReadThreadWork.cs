@@ -70,7 +70,7 @@ public sealed class TableReadThreadWork
                 }
                 catch (Exception e)
                 {
-                    DataLog.e(e.ToString());
+                    Log.e(e.ToString());
                 }
             }
         }
@@ -90,7 +90,7 @@ public sealed class TableReadThreadWork
         }
         catch (Exception e)
         {
-            DataLog.e(e.ToString());
+            Log.e(e.ToString());
         }
     }
 

@@ -1,0 +1,7 @@
+namespace Tessel;
+
+public enum eServerMode
+{
+    kLocal = 0,
+    kRemote = 1,
+}

@@ -1,0 +1,5 @@
+namespace Tessel;
+
+public sealed class DefaultLoaderStrategy : AbstractResLoaderStrategy
+{
+}

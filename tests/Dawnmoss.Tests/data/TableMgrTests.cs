@@ -1,0 +1,155 @@
+using System.Text;
+using Platform;
+using Platform.Testing;
+using Tessel;
+
+namespace Dawnmoss.Tests.data;
+
+public class TableMgrTests
+{
+    sealed class Runner : Component { }
+
+    static void WriteRes(TestHost t, string name, byte[] bytes)
+    {
+        var path = Path.Combine(t.DataPath, "Res", "config", name + ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    static void WriteRes(TestHost t, string name, string text) => WriteRes(t, name, Encoding.UTF8.GetBytes(text));
+
+    static TableModule StartModule(TestHost t) => new SceneObject("GameMgr").AddComponent<TableModule>();
+
+    [Fact]
+    public void StartUpBatchParsesTheShippedTables()
+    {
+        using var t = TestHost.Start();
+        t.LogSince();
+        var module = StartModule(t);
+        Assert.False(module.isTableLoadFinish);
+        Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
+        var log = t.LogSince();
+        Assert.Contains("Parse Success TDConst", log);
+        Assert.Contains("Parse Success TDRemoteConfig", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("Parse table error"));
+        Assert.True(TDConstTable.count > 0);
+        Assert.Equal(2, TDRemoteConfigTable.QueryInt("ad_max_loading_count", -1));
+        Assert.Equal(TableConfig.preLoadTableArray.Length, TableModule.PreLoadTableMetaData().Length);
+        Assert.Empty(TableConfig.delayLoadTableArray);
+    }
+
+    [Fact]
+    public void LookupsChangeOnlyOnTheMainThreadWhenTheBatchIsSeenDone()
+    {
+        using var t = TestHost.Start();
+        TDRemoteConfigTable.Parse(Encoding.UTF8.GetBytes("a\tb\nstring\tstring\nId\tValue\nold\t1\n"));
+        var gate = new ManualResetEventSlim(false);
+        bool finished = false;
+        int parseThread = -1;
+        var meta = new TDTableMetaData(data =>
+        {
+            parseThread = Environment.CurrentManagedThreadId;
+            gate.Wait(5000);
+            TDRemoteConfigTable.Parse(data);
+        }, "remote_config");
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        runner.StartRoutine(TableMgr.S.ReadAll([meta], () => finished = true));
+        Assert.True(TableMgr.S.isLoading);
+        t.Step(3);
+        Assert.False(finished);
+        Assert.Equal(1, TDRemoteConfigTable.QueryInt("old", 0)); // the old table stays while the thread works
+        gate.Set();
+        Frames.Until(t, () => finished, "batch");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, parseThread);
+        Assert.False(TableMgr.S.isLoading);
+        Assert.Null(TDRemoteConfigTable.GetData("old"));
+        Assert.Equal(2, TDRemoteConfigTable.QueryInt("ad_max_loading_count", -1));
+    }
+
+    [Fact]
+    public void EmptyBatchFinishesInItsFirstStepAndNullEntriesAreSkipped()
+    {
+        using var t = TestHost.Start();
+        var work = TableMgr.S.CreateTableReadJobs([new TDTableMetaData(null, "const")], null);
+        work.Start();
+        SpinWait.SpinUntil(() => work.IsDone, 2000);
+        Assert.True(work.IsDone);
+        Assert.Equal(0, work.readMaxCount);
+
+        bool finished = false;
+        TableConfig.preLoadTableArray = [];
+        var host = new SceneObject("runner").AddComponent<Runner>(); // its own batch runs too
+        host.StartRoutine(TableMgr.S.PreReadAll(() => finished = true));
+        Frames.Until(t, () => finished, "empty batch");
+    }
+
+    public static TheoryData<string, byte[]> BadFiles()
+    {
+        var rnd = new Random(7);
+        var garbage = new byte[64 * 1024];
+        rnd.NextBytes(garbage);
+        var longLine = Encoding.UTF8.GetBytes(new string('x', 5 * 1024 * 1024));
+        return new()
+        {
+            { "no header rows", Encoding.UTF8.GetBytes("only one line\n") },
+            { "short rows", Encoding.UTF8.GetBytes("a\tb\tc\nint\tstring\tstring\nId\tKey\tValue\n1\tK\n") },
+            { "binary garbage", garbage },
+            { "5 MB single line", longLine },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void BadTableIsLoggedOnceAndStartUpStillFinishes(string what, byte[] bytes)
+    {
+        using var t = TestHost.Start();
+        WriteRes(t, "const", bytes);
+        t.LogSince();
+        var module = StartModule(t);
+        Frames.Until(t, () => module.isTableLoadFinish, what);
+        var log = t.LogSince();
+        Assert.True(log.Count(l => l == "Parse table error TDconst") <= 1);
+        Assert.True(log.Contains("Parse table error TDconst") || log.Contains("Parse Success TDConst"));
+        Assert.Contains("Parse Success TDRemoteConfig", log);
+    }
+
+    [Fact]
+    public void MissingTableIsLoggedAndEndsEmpty()
+    {
+        using var t = TestHost.Start();
+        TDRemoteConfigTable.Parse(Encoding.UTF8.GetBytes("a\tb\nstring\tstring\nId\tValue\nold\t1\n"));
+        t.LogSince();
+        bool finished = false;
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        runner.StartRoutine(TableMgr.S.ReadAll([new TDTableMetaData(TDRemoteConfigTable.Parse, "remote_config_missing")], () => finished = true));
+        Frames.Until(t, () => finished, "batch");
+        var log = t.LogSince();
+        Assert.Single(log, l => l == "Parse table error TDremote_config_missing");
+        Assert.Equal(0, TDRemoteConfigTable.count);
+        Assert.Equal(1f, TableMgr.S.tableReadProgress <= 1f ? 1f : 0f);
+    }
+
+    [Fact]
+    public void VariantFileIsUsedOnlyWhenItExists()
+    {
+        using var t = TestHost.Start();
+        var baseMeta = TDRemoteConfigTable.metaData;
+        Assert.Same(baseMeta, TableHelper.GetVariantMetaData(baseMeta, "zz", false));
+        WriteRes(t, "remote_config_zz", "a\tb\nstring\tstring\nId\tValue\nv\t1\n");
+        var variant = TableHelper.GetVariantMetaData(baseMeta, "zz", false);
+        Assert.Equal("remote_config_zz", variant.tableName);
+        Assert.Same(baseMeta.onParse, variant.onParse);
+        Assert.Equal("cashout_br", TableModule.FormatTableName("cashout", "br"));
+    }
+
+    [Fact]
+    public void ReloadAllBlocksUntilParsed()
+    {
+        using var t = TestHost.Start();
+        TableConfig.preLoadTableArray = [TDConstTable.metaData, TDRemoteConfigTable.metaData];
+        TableConfig.delayLoadTableArray = [];
+        TableMgr.S.ReloadAll();
+        Assert.True(TDConstTable.count > 0);
+        Assert.True(TDRemoteConfigTable.count > 0);
+    }
+}
