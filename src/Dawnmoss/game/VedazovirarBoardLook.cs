@@ -20,12 +20,12 @@ internal sealed class VedazovirarBoardLook
         var grain = new UiTextureSource(Grain(64, 64, 7, 0.22f, 11));
         var fineGrain = new UiTextureSource(Grain(128, 128, 13, 0.16f, 5));
         var cracked = new UiTextureSource(Cracked(64, 64));
-        Block = new Material(wood) { name = "WoodBlock", color = new Color(0.98f, 0.74f, 0.42f), mainTexture = grain };
+        Block = new Material(wood) { name = "WoodBlock", color = new Color(0.86f, 0.62f, 0.36f), mainTexture = grain };
         Broken = new Material(wood) { name = "WoodBlockBroken", color = new Color(0.86f, 0.6f, 0.33f), mainTexture = cracked };
         Tray = new Material { name = "WoodTray", color = new Color(0.74f, 0.5f, 0.3f), mainTexture = fineGrain };
         Cell = new Material { name = "WoodCell", color = new Color(0.42f, 0.26f, 0.15f), mainTexture = grain };
         HighLight = new Material { name = "CellHighLight", color = new Color(1f, 0.93f, 0.6f, 0.55f) };
-        Shadow = new Material { name = "BlockShadow", color = new Color(0.08f, 0.04f, 0.02f, 0.55f), mainTexture = new UiTextureSource(SoftShadow(32)) };
+        Shadow = new Material { name = "BlockShadow", color = new Color(0.06f, 0.03f, 0.01f, 0.65f), mainTexture = new UiTextureSource(SoftShadow(32)) };
     }
 
     // Rings that wander across the picture plus a little fibre noise: visible grain on a near-grey ground.
@@ -39,10 +39,13 @@ internal sealed class VedazovirarBoardLook
             for (int x = 0; x < w; x++)
             {
                 float u = x / (float)w, v = y / (float)h;
-                float wave = 0.08f * MathF.Sin(v * 6.283f * 1.5f + seed) + 0.04f * MathF.Sin(v * 6.283f * 4f);
+                // Gentle wobble along the fibres, one knot-like bulge, thin dark late-wood lines.
+                float wave = 0.035f * MathF.Sin(v * 6.283f + seed) + 0.012f * MathF.Sin(v * 6.283f * 3f + 2f * seed);
+                float du = u - 0.62f, dv = v - 0.35f;
+                wave += 0.05f * MathF.Exp(-(du * du + dv * dv) * 40f);
                 float ring = 0.5f + 0.5f * MathF.Sin((u + wave) * 6.283f * rings);
-                ring = MathF.Pow(ring, 3f);
-                float k = 1f - depth * ring - 0.05f * fibre[y] + 0.03f * (float)rnd.NextDouble();
+                ring = MathF.Pow(ring, 6f);
+                float k = 1f - depth * ring - 0.04f * fibre[x % h] + 0.025f * (float)rnd.NextDouble();
                 t.SetPixel(x, y, new Color(k, k * 0.97f, k * 0.93f));
             }
         t.Apply();

@@ -116,7 +116,7 @@ public static class VedazovirarBoardScene
         var whole = Box(obj.transform, "Block", Vector3.Zero, new Vector3(0.96f), look.Block, MeshShape.Cube);
         var broken = Box(obj.transform, "Broken", Vector3.Zero, new Vector3(0.8f), look.Broken, MeshShape.Cube);
         broken.gameObject.SetActive(false);
-        var shadow = Box(obj.transform, "Shadow", new Vector3(0.14f, -0.16f, 0.44f), new Vector3(1.3f, 1.3f, 1f), look.Shadow, MeshShape.Quad);
+        var shadow = Box(obj.transform, "Shadow", new Vector3(0.2f, -0.22f, 0.44f), new Vector3(1.35f, 1.35f, 1f), look.Shadow, MeshShape.Quad);
         shadow.gameObject.layer = shadowLayer;
         view.m_Blocks = new SceneObject?[] { whole.gameObject, broken.gameObject };
         view.m_ShadowObj = shadow.gameObject;
