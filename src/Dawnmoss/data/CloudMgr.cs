@@ -31,7 +31,7 @@ public sealed class CloudMgr : TMonoSingleton<CloudMgr>
         }
 
         client ??= new SystemHttpClient();
-        client.Send(HttpRequestSpec.Get(url, TimeoutSeconds)).Finally(response =>
+        client.Send(HttpRequestData.Get(url, TimeoutSeconds)).Finally(response =>
         {
             if (response.StatusCode == 0)
             {

@@ -64,9 +64,9 @@ public sealed class SpriteHandler : TSingleton<SpriteHandler>
         if (setNativeSize) image.SetNativeSize();
     }
 
-    public IUiTexture? SetCountriesTexture(string spriteName)
+    public ITextureSource? SetCountriesTexture(string spriteName)
     {
         var name = string.Format("{0}_{1}", spriteName, countrySymbol() ?? FallbackSymbol);
-        return Load(name) as IUiTexture;
+        return Load(name) as ITextureSource;
     }
 }

@@ -5,11 +5,11 @@ namespace Platform;
 /// <summary>Lets a world material draw a picture made for the UI (a decoded or code-drawn image).</summary>
 public sealed class UiTextureSource : ITextureSource
 {
-    readonly IUiTexture m_Texture;
+    readonly ITextureSource m_Texture;
 
-    public UiTextureSource(IUiTexture texture) { m_Texture = texture; }
+    public UiTextureSource(ITextureSource texture) { m_Texture = texture; }
 
-    public IUiTexture Texture => m_Texture;
+    public ITextureSource Texture => m_Texture;
     public int width => m_Texture.width;
     public int height => m_Texture.height;
     public bool FlippedVertically => m_Texture.FlippedVertically;
