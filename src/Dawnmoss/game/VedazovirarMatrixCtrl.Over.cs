@@ -28,6 +28,23 @@ public partial class VedazovirarMatrixCtrl
         if (m_OnLosePanelClick != null && !isApplicationQuit) EventSystem.S.UnRegister(EventID.OnLosePanelClick, m_OnLosePanelClick);
     }
 
+    // The lose panel's own layout, and a render camera over the game-over places (anchors 3..8) for it.
+    partial void OnBoardStartEnd()
+    {
+        LosePanelTemplate.Register();
+        var cams = RenderCamMgr.S;
+        if (cams == null || cams.renderCam != null || m_PuzzleParents.Count < 9) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = 3; k <= 8; k++)
+        {
+            min = Vector3.Min(min, m_PuzzleParents[k].position);
+            max = Vector3.Max(max, m_PuzzleParents[k].position);
+        }
+        float halfHeight = Math.Max((max.Y - min.Y) / 2f + 2.2f, (max.X - min.X + 4f) / 2f / (RenderCamMgr.TextureWidth / (float)RenderCamMgr.TextureHeight));
+        cams.LookAt((min + max) / 2f, halfHeight);
+    }
+
     partial void SendHome(VedazoVirarPuzzle piece) => piece.BackToHome();
 
     partial void PlayRegenerateSound() => GameAudioMgr.S.PlayOneShot(GameAudioClips.PuzzleRegenerate);
