@@ -187,7 +187,8 @@ public partial class VedazovirarMatrixCtrl
             var touch = TouchX.GetTouchBegan(true);
             if (touch?.target != null)
             {
-                var piece = touch.target.GetComponent<VedazoVirarPuzzle>();
+                // The press may land on one of the piece's blocks rather than on its pick box.
+                var piece = touch.target.GetComponentInParent<VedazoVirarPuzzle>();
                 if (piece != null) m_VedazoVirarPuzzle = piece;
             }
             if (game && m_VedazoVirarPuzzle == null) QuickDropKeys();
