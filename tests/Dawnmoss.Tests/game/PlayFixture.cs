@@ -47,8 +47,10 @@ sealed class PlayFixture
         return f;
     }
 
+    /// <summary>Quits the app (the quit event the application manager sends) and boots it again on the same data.</summary>
     public void Restart()
     {
+        EventSystem.S.Send(EngineEventID.OnApplicationQuit);
         T.Restart(Scene);
         T.StepUntil(() => Ctrl.m_FSM.GetCurrState() == "Game", 10, "the game state");
     }

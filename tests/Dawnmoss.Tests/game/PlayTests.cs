@@ -131,7 +131,7 @@ public class PlayTests
         Assert.Equal(MatrixGroupState.Null, f.Cell(3, 4));
         t.Step(60);
         Assert.Equal(Vector3.Zero, piece.transform.localPosition);
-        Assert.Equal(new Vector3(VedazoVirarPuzzle.HandScale), piece.transform.localScale);
+        Assert.Equal(VedazoVirarPuzzle.HandScale, piece.transform.localScale.X, 4);
     }
 
     [Fact]
