@@ -76,11 +76,15 @@ sealed class PlayFixture
     }
 
     /// <summary>Presses on the piece of the slot, drags it so its centre is over the cell, and releases.</summary>
+    /// <summary>Whether the last drag's press picked its piece (a falling burst block can be in the way).</summary>
+    public bool LastDragPicked;
+
     public void Drag(int slot, int x, int y, int holdFrames = 12)
     {
         var piece = Ctrl.VedazoVirarPuzzleCurLst[slot] ?? throw new InvalidOperationException("slot " + slot + " is empty");
         T.PointerDown(ScreenOf(piece.transform.position).X, ScreenOf(piece.transform.position).Y);
         T.Step();
+        LastDragPicked = Ctrl.m_VedazoVirarPuzzle == piece;
         var to = ScreenForCell(x, y);
         for (int k = 0; k < holdFrames; k++) { T.PointerMove(to.X, to.Y); T.Step(); }
         T.PointerUp();
