@@ -76,7 +76,7 @@ public class GameOverTests
         Assert.False(t.Host.Input.Suspended);
         Assert.Equal(rescue, f.Ctrl.VedazoVirarPuzzleCurLst);
         Assert.Equal(ipu + 1, PlayFixture.Record.ipu);
-        Assert.Contains(Sdks.Analytics.Events, e => e.Name == LosePanel.ContinueEvent);
+        Assert.NotEmpty(f.Analytics.Events(LosePanel.ContinueEvent));
         Assert.Null(SceneObject.FindFirst<LosePanel>());
         t.Step(60);
         for (int s = 0; s < 3; s++) Assert.Same(f.Ctrl.m_PuzzleParents[s], rescue[s]!.transform.parent);
@@ -126,7 +126,7 @@ public class GameOverTests
         Assert.Equal(0, PlayFixture.Record.curScore);
         Assert.Empty(f.Ctrl.VedazoVirarPuzzleCurLst);
         for (int x = 0; x < 10; x++) for (int y = 0; y < 10; y++) Assert.Equal(MatrixGroupState.Null, f.Cell(x, y));
-        Assert.Contains(Sdks.Analytics.Events, e => e.Name == LosePanel.GiveUpEvent);
+        Assert.NotEmpty(f.Analytics.Events(LosePanel.GiveUpEvent));
 
         t.Step(64); // a little over 1 s: the top row has burst, the bottom row not yet
         Assert.True(top.isDestroyed);

@@ -14,7 +14,10 @@ sealed class PlayFixture
     public static PlayerInfoData Record => DataClassHandler<PlayerInfoData>.data!;
     public VedazovirarMatrixData Model => VedazovirarMatrixData.S;
 
-    public PlayFixture(TestHost t) { T = t; }
+    /// <summary>Every analytics event the game sends while the fixture runs.</summary>
+    public readonly Dawnmoss.Tests.services.RecordingAdapter Analytics = new();
+
+    public PlayFixture(TestHost t) { T = t; DataAnalysisMgr.S.AddAdapter(Analytics); }
 
     /// <summary>Registers a scene that boots the board as the game scene does; the board text fills the record first.</summary>
     public static void RegisterScene(string? board = null, Action<PlayerInfoData>? setup = null)

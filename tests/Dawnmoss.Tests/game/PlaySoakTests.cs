@@ -35,17 +35,20 @@ public class PlaySoakTests
                 var fits = f.Model.GetAllPosCanPutDown(piece.m_VedazoVirarPuzzleData);
                 Vector2Pos at = fits.Count > 0 && rng.NextDouble() < 0.75 ? fits[rng.Next(fits.Count)] : new Vector2Pos(rng.Next(10), rng.Next(10));
                 bool legal = f.Model.IsPuzzleCanPut(at.x, at.y, piece.m_VedazoVirarPuzzleData);
-                int blocks = piece.GetBlockcount();
+                var blockCounts = hand.Where(p => p != null).ToDictionary(p => p!, p => p!.GetBlockcount());
                 lastLines = -1;
                 f.Drag(slot, at.x, at.y, holdFrames: 8);
                 if (!f.LastDragPicked) misses++;
                 if (legal && f.LastDragPicked) Assert.True(lastLines >= 0, $"a legal drop at {at} is scored");
-                // A drag aimed just beside a fitting place may land on it; whatever landed is scored by the rule.
+                // A drag aimed just beside a fitting place may land on it, and a press that missed its piece
+                // may pick up another one: whatever landed is scored by the rule.
                 bool dropped = lastLines >= 0;
-                Assert.Equal(dropped, !piece.IsAlive || f.Ctrl.VedazoVirarPuzzleCurLst.IndexOf(piece) < 0);
+                var left = blockCounts.Keys.Where(p => !p.IsAlive || f.Ctrl.VedazoVirarPuzzleCurLst.IndexOf(p) < 0).ToList();
+                Assert.True(left.Count <= 1, $"game {games}: one drag took {left.Count} pieces");
+                Assert.True(dropped == (left.Count == 1), $"game {games}: dropped {dropped}, pieces that left the hand {left.Count}");
                 if (dropped)
                 {
-                    expected += 10 * blocks + 50 * lastLines * (lastLines + 1);
+                    expected += 10 * blockCounts[left[0]] + 50 * lastLines * (lastLines + 1);
                     drops++;
                 }
                 Assert.Equal(expected, f.Model.CurScore);
