@@ -1,4 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Platform;
 
 namespace Tessel;
@@ -10,7 +14,8 @@ namespace Tessel;
 /// <remarks>
 /// Cells are kept as byte ranges of the UTF-8 data and decoded only when read as text; numbers are
 /// parsed straight from the bytes. TAB, LF and CR never occur inside a multi-byte UTF-8 sequence, so
-/// cutting the bytes gives the same cells as cutting the decoded text.
+/// cutting the bytes gives the same cells as cutting the decoded text. Reads remember the last cut
+/// row, so one reader serves one thread at a time.
 /// </remarks>
 public sealed class TxtReader
 {
@@ -24,15 +29,20 @@ public sealed class TxtReader
 
     byte[] m_Data = [];
     string? m_FileData;
-    // Cell k of the file spans [m_CellStart[k], m_CellStart[k + 1] - 1); the byte before the next start is the separator.
-    int[] m_CellStart = [0];
-    // Row r holds cells m_RowCell[r] .. m_RowCell[r + 1] - 1.
-    int[] m_RowCell = [0];
+    // Row r spans [m_RowStart[r], m_RowStart[r + 1] - 1); the byte before the next start is its LF.
+    int[] m_RowStart = [0];
     int m_Rows;
     int m_ColCount;
     string[]? m_ColName;
     Dictionary<string, int>? m_ColIndex;
     List<LineData>? m_Lines;
+
+    // Cells are cut one row at a time, when a cell of that row is first read, so a big table costs
+    // one int per row instead of one per cell. Cell k of the cut row spans
+    // [m_CellStart[k], m_CellStart[k + 1] - 1); the byte before the next start is the separator.
+    int m_CutRow = -1;
+    int m_CutCells;
+    int[] m_CellStart = new int[16];
 
     /// <summary>The whole decoded text; empty until parsed.</summary>
     public string GetText() => m_FileData ??= Utf8Text.Decode(m_Data);
@@ -76,40 +86,31 @@ public sealed class TxtReader
         m_ColIndex = null;
         m_ColName = null;
         m_ColCount = 0;
+        m_CutRow = -1;
+        m_CutCells = 0;
 
         var span = data.AsSpan();
         int end = span.LastIndexOf((byte)'\n') + 1; // an unfinished last row is dropped
-        var body = span[..end];
-        int rows = body.Count((byte)'\n');
-        int cells = rows + body.Count((byte)'\t');
-
-        var cellStart = new int[cells + 1];
-        var rowCell = new int[rows + 1];
-        int c = 0, r = 0, pos = 0;
-        cellStart[0] = 0;
-        while (pos < end)
+        int rows = span[..end].Count((byte)'\n');
+        var rowStart = new int[rows + 1];
+        int pos = 0;
+        for (int r = 1; r <= rows; r++)
         {
-            int hit = body[pos..].IndexOfAny((byte)'\t', (byte)'\n');
-            pos += hit + 1;
-            cellStart[++c] = pos;
-            if (body[pos - 1] == (byte)'\n') rowCell[++r] = c;
+            pos += span[pos..end].IndexOf((byte)'\n') + 1;
+            rowStart[r] = pos;
         }
 
         // Rows before the start line are dropped as if they were not in the file.
         int skip = Math.Clamp(startLine, 0, rows);
         if (skip > 0)
         {
-            int firstCell = rowCell[skip];
-            cellStart = cellStart[firstCell..];
-            rowCell = rowCell[skip..];
-            for (int i = 0; i < rowCell.Length; i++) rowCell[i] -= firstCell;
+            rowStart = rowStart[skip..];
             rows -= skip;
         }
 
-        m_CellStart = cellStart;
-        m_RowCell = rowCell;
+        m_RowStart = rowStart;
         m_Rows = rows;
-        if (rows > 0) m_ColCount = rowCell[1] - rowCell[0];
+        if (rows > 0) m_ColCount = GetCellCount(0);
         if (headerRow >= 0 && headerRow < rows) m_ColName = GetARow(headerRow);
     }
 
@@ -118,14 +119,18 @@ public sealed class TxtReader
     public string[]? GetColName() => m_ColName;
 
     /// <summary>Number of cells of a stored row.</summary>
-    public int GetCellCount(int row) => m_RowCell[row + 1] - m_RowCell[row];
+    public int GetCellCount(int row)
+    {
+        CutRow(row);
+        return m_CutCells;
+    }
 
     public string[] GetARow(int row)
     {
-        CheckRow(row);
-        int first = m_RowCell[row], n = m_RowCell[row + 1] - first;
+        CutRow(row);
+        int n = m_CutCells;
         var cells = new string[n];
-        for (int i = 0; i < n; i++) cells[i] = Decode(CellBytes(first, i, n));
+        for (int i = 0; i < n; i++) cells[i] = Decode(CutCell(i));
         return cells;
     }
 
@@ -186,41 +191,140 @@ public sealed class TxtReader
     /// <summary>The bytes of one cell; throws when the row has no cell at that position.</summary>
     internal ReadOnlySpan<byte> Cell(int row, int col)
     {
-        CheckRow(row);
-        int first = m_RowCell[row], n = m_RowCell[row + 1] - first;
-        if ((uint)col >= (uint)n)
-            throw new IndexOutOfRangeException($"row {row} has {n} cells, no cell {col}");
-        return CellBytes(first, col, n);
+        if (row != m_CutRow) CutRow(row);
+        if ((uint)col >= (uint)m_CutCells)
+            throw new IndexOutOfRangeException($"row {row} has {m_CutCells} cells, no cell {col}");
+        return CutCell(col);
     }
 
-    ReadOnlySpan<byte> CellBytes(int firstCell, int col, int cellsInRow)
+    ReadOnlySpan<byte> CutCell(int col)
     {
-        int k = firstCell + col;
-        int start = m_CellStart[k], stop = m_CellStart[k + 1] - 1;
-        if (col == cellsInRow - 1 && stop > start && m_Data[stop - 1] == (byte)'\r') stop--;
+        int start = m_CellStart[col], stop = m_CellStart[col + 1] - 1;
+        if (col == m_CutCells - 1 && stop > start && m_Data[stop - 1] == (byte)'\r') stop--;
         return m_Data.AsSpan(start, stop - start);
     }
 
-    void CheckRow(int row)
+    /// <summary>Records where each cell of the row starts; the last cut row is kept.</summary>
+    void CutRow(int row)
     {
+        if (row == m_CutRow) return;
         if ((uint)row >= (uint)m_Rows) throw new IndexOutOfRangeException($"no row {row} of {m_Rows}");
+        int start = m_RowStart[row], lf = m_RowStart[row + 1] - 1;
+        var data = m_Data;
+        int n = 0;
+        m_CellStart[0] = start;
+        int p = start;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // 16 bytes at a time; bytes past the LF are masked off, and the last 16 of the array go byte by byte.
+            ref byte at = ref MemoryMarshal.GetArrayDataReference(data);
+            var tab = Vector128.Create((byte)'\t');
+            int lastLoad = data.Length - Vector128<byte>.Count;
+            while (p < lf && p <= lastLoad)
+            {
+                uint mask = Vector128.Equals(Vector128.LoadUnsafe(ref at, (nuint)p), tab).ExtractMostSignificantBits();
+                int left = lf - p;
+                if (left < Vector128<byte>.Count) mask &= (1u << left) - 1;
+                while (mask != 0)
+                {
+                    AddCell(ref n, p + BitOperations.TrailingZeroCount(mask) + 1);
+                    mask &= mask - 1;
+                }
+                p += Vector128<byte>.Count;
+            }
+        }
+        for (; p < lf; p++)
+            if (data[p] == (byte)'\t') AddCell(ref n, p + 1);
+        AddCell(ref n, lf + 1);
+        m_CutCells = n;
+        m_CutRow = row;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void AddCell(ref int n, int start)
+    {
+        if (++n >= m_CellStart.Length) Array.Resize(ref m_CellStart, m_CellStart.Length * 2);
+        m_CellStart[n] = start;
     }
 
     internal static string Decode(ReadOnlySpan<byte> b) => b.IsEmpty ? "" : Utf8Text.Decode(b);
 
-    // Same rules as the text parsers of Helper, straight from UTF-8.
-    internal static int ParseInt(ReadOnlySpan<byte> b) =>
-        int.TryParse(b, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v) ? v : 0;
+    // Same rules as the text parsers of Helper, straight from UTF-8. Plain digits (and a minus when
+    // the culture writes it "-") take a short path; everything else goes to the full parser.
+    internal static int ParseInt(ReadOnlySpan<byte> b) => TryParseInt(b, out var v) ? v : 0;
 
-    internal static long ParseInt64(ReadOnlySpan<byte> b) =>
-        long.TryParse(b, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v) ? v : 0L;
+    internal static long ParseInt64(ReadOnlySpan<byte> b)
+    {
+        if (TryDigits(b, 18, out var v)) return (long)v;
+        if (b.Length > 1 && b[0] == (byte)'-' && IsMinusDash() && TryDigits(b[1..], 18, out v)) return -(long)v;
+        return long.TryParse(b, NumberStyles.Integer, CultureInfo.CurrentCulture, out var r) ? r : 0L;
+    }
 
-    internal static float ParseFloat(ReadOnlySpan<byte> b) =>
-        float.TryParse(b, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    internal static float ParseFloat(ReadOnlySpan<byte> b)
+    {
+        if (TryPlainDecimal(b, out var f)) return f;
+        return float.TryParse(b, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    }
 
     internal static bool ParseBool(ReadOnlySpan<byte> b)
     {
-        if (int.TryParse(b, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n)) return n >= 1;
+        if (TryParseInt(b, out var n)) return n >= 1;
         return Helper.String2Bool(Decode(b));
+    }
+
+    static bool TryParseInt(ReadOnlySpan<byte> b, out int v)
+    {
+        if (TryDigits(b, 9, out var u)) { v = (int)u; return true; }
+        if (b.Length > 1 && b[0] == (byte)'-' && IsMinusDash() && TryDigits(b[1..], 9, out u)) { v = -(int)u; return true; }
+        return int.TryParse(b, NumberStyles.Integer, CultureInfo.CurrentCulture, out v);
+    }
+
+    static bool IsMinusDash() => NumberFormatInfo.CurrentInfo.NegativeSign == "-";
+
+    /// <summary>1 to <paramref name="maxDigits"/> ASCII digits and nothing else.</summary>
+    static bool TryDigits(ReadOnlySpan<byte> b, int maxDigits, out ulong v)
+    {
+        v = 0;
+        if ((uint)(b.Length - 1) >= (uint)maxDigits) return false;
+        foreach (var c in b)
+        {
+            uint d = (uint)(c - '0');
+            if (d > 9) return false;
+            v = v * 10 + d;
+        }
+        return true;
+    }
+
+    static readonly double[] s_Pow10 = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8];
+
+    /// <summary>
+    /// "[-]digits[.digits]" with at most 15 digits, 8 of them after the point. The quotient of two
+    /// exact doubles is rounded once to double; with these bounds it can never land on a point half
+    /// way between two floats unless it is exactly there, so the cast to float rounds as the full parser does.
+    /// </summary>
+    static bool TryPlainDecimal(ReadOnlySpan<byte> b, out float f)
+    {
+        f = 0;
+        int i = 0;
+        bool neg = false;
+        if (b.Length > 0 && b[0] == (byte)'-') { neg = true; i = 1; }
+        ulong m = 0;
+        int digits = 0, frac = -1;
+        for (; i < b.Length; i++)
+        {
+            uint d = (uint)(b[i] - '0');
+            if (d <= 9)
+            {
+                m = m * 10 + d;
+                digits++;
+                if (frac >= 0) frac++;
+            }
+            else if (b[i] == (byte)'.' && frac < 0) frac = 0;
+            else return false;
+        }
+        if (digits == 0 || digits > 15 || frac > 8) return false;
+        double v = frac > 0 ? m / s_Pow10[frac] : m;
+        f = (float)(neg ? -v : v);
+        return true;
     }
 }

@@ -25,8 +25,9 @@ public class TableMgrTests
     {
         using var t = TestHost.Start();
         t.LogSince();
+        // No check that the batch is still loading here: the routine's first step already looks at
+        // the done flag, and a fast table thread can be done by then.
         var module = StartModule(t);
-        Assert.False(module.isTableLoadFinish);
         Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
         var log = t.LogSince();
         Assert.Contains("Parse Success TDConst", log);

@@ -144,4 +144,82 @@ public class TxtReaderTests
         Assert.Equal("1", r.GetData(3, "Id"));
         Assert.Throws<IndexOutOfRangeException>(() => r.GetData(3, "Name"));
     }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-0")]
+    [InlineData("007")]
+    [InlineData("123456789")]
+    [InlineData("-123456789")]
+    [InlineData("2147483647")]
+    [InlineData("-2147483648")]
+    [InlineData("2147483648")]
+    [InlineData("999999999999999999")]
+    [InlineData("9223372036854775807")]
+    [InlineData("99999999999999999999")]
+    [InlineData("-")]
+    [InlineData("--1")]
+    [InlineData("0.1")]
+    [InlineData("-0.1")]
+    [InlineData(".5")]
+    [InlineData("-.5")]
+    [InlineData("5.")]
+    [InlineData(".")]
+    [InlineData("1.2.3")]
+    [InlineData("16777217")]
+    [InlineData("0.33333333")]
+    [InlineData("0.333333333")]
+    [InlineData("123456789012345")]
+    [InlineData("1234567890123456")]
+    [InlineData("3.4028236e38")]
+    public void NumberCellsReadAsTheTextParsersReadThem(string cell)
+    {
+        var r = Cut("a\tb\tc\nint\tint\tfloat\nI\tL\tF\n" + cell + "\t" + cell + "\t" + cell + "\n");
+        Assert.Equal(Helper.String2Int(cell), r.ReadInt(3, "I"));
+        Assert.Equal(Helper.String2Int64(cell), r.ReadInt64(3, "L"));
+        Assert.Equal(Helper.String2Float(cell), r.ReadFloat(3, "F"));
+        Assert.Equal(Helper.String2Bool(cell), r.ReadBool(3, "I"));
+    }
+
+    [Fact]
+    public void PlainDecimalsRoundAsTheFullParser()
+    {
+        var rnd = new Random(7);
+        var sb = new StringBuilder("v\nfloat\nV\n");
+        var cells = new List<string>();
+        for (int i = 0; i < 20000; i++)
+        {
+            int digits = rnd.Next(1, 16), frac = rnd.Next(0, Math.Min(digits, 8) + 1);
+            var d = new char[digits];
+            for (int k = 0; k < digits; k++) d[k] = (char)('0' + rnd.Next(10));
+            var text = new string(d, 0, digits - frac) + (frac > 0 ? "." + new string(d, digits - frac, frac) : "");
+            if (rnd.Next(2) == 0) text = "-" + text;
+            cells.Add(text);
+            sb.Append(text).Append('\n');
+        }
+        var r = Cut(sb.ToString());
+        for (int i = 0; i < cells.Count; i++)
+            Assert.True(Helper.String2Float(cells[i]) == r.ReadFloat(3 + i, "V"), cells[i]);
+    }
+
+    [Fact]
+    public void LongAndShortRowsCutAsSplitCutsThem()
+    {
+        var rnd = new Random(3);
+        var rows = new List<string>();
+        for (int i = 0; i < 300; i++)
+        {
+            var cells = Enumerable.Range(0, rnd.Next(1, 12)).Select(_ => new string('x', rnd.Next(0, 21))).ToArray();
+            rows.Add(string.Join('\t', cells));
+        }
+        var text = string.Concat(rows.Select((row, i) => row + (i % 3 == 0 ? "\r\n" : "\n")));
+        var r = Cut(text);
+        Assert.Equal(rows.Count, r.GetRows());
+        for (int i = rows.Count - 1; i >= 0; i--)
+        {
+            var expected = rows[i].Split('\t');
+            Assert.Equal(expected, r.GetARow(i));
+            Assert.Equal(expected.Length, r.GetCellCount(i));
+        }
+    }
 }
