@@ -31,6 +31,10 @@ public sealed class ResMgr : TMonoSingleton<ResMgr>
     /// <summary>Load routines waiting for a free slot.</summary>
     public int waitingTaskCount => m_IEnumeratorTaskStack.Count;
 
+    /// <summary>
+    /// Reads the bundle catalogues. Bare names (most panels, the clips, the atlases) resolve only after
+    /// this, so start-up calls it before the first panel opens, and so must a test host that opens them.
+    /// </summary>
     public void InitResMgr()
     {
         Log.i("Init[ResMgr]");

@@ -16,7 +16,7 @@ public abstract class AbstractPage : AbstractUIElement
     [NonCloned] bool m_HasInitUI;
     [NonCloned] bool m_HasOpen;
     [NonCloned] SpritesHandler? m_SpritesHandler;
-    [NonCloned] PageResLoader? m_GlobalResLoader;
+    [NonCloned] ResLoader? m_GlobalResLoader;
     [NonCloned] protected int m_UIID = -1;
     [NonCloned] OnEvent? m_ViewHandler;
     [NonCloned] int m_RegisteredID;
@@ -66,8 +66,7 @@ public abstract class AbstractPage : AbstractUIElement
         if (m_RegisteredID > 0 && m_ViewHandler != null) UIMgr.current?.uiEventSystem.UnRegister(m_RegisteredID, m_ViewHandler);
         m_RegisteredID = 0;
         BeforDestroy();
-        m_GlobalResLoader?.Release();
-        m_GlobalResLoader = null;
+        ReleaseAllGlobalRes();
         m_ParentPage = null;
     }
 
@@ -178,14 +177,16 @@ public abstract class AbstractPage : AbstractUIElement
 
     public Sprite? FindSpriteFromParent(string name, bool global) => m_ParentPage?.FindSprite(name, global);
 
-    public object? LoadPageRes(string name) => (m_GlobalResLoader ??= new PageResLoader()).LoadSync(name);
+    /// <summary>Loads a resource by name at once through the page's own loader, which holds it until released.</summary>
+    public object? LoadPageRes(string name) => (m_GlobalResLoader ??= ResLoader.Allocate("AbstractPage")).LoadSync(name);
 
     public void ReleasePageRes(string name) => m_GlobalResLoader?.ReleaseRes(name);
 
     public void ReleaseAllGlobalRes()
     {
-        m_GlobalResLoader?.Release();
+        var loader = m_GlobalResLoader;
         m_GlobalResLoader = null;
+        loader?.Recycle2Cache();
     }
 
     // ---- hooks ----

@@ -41,6 +41,8 @@ public partial class UIMgr
         bool m_CacheFlag;
         bool m_CustomVisibleFlag = true;
         bool m_IsStateDirty;
+        ResLoader? m_ResLoader;
+        int m_LoadSerial;
         Run<AbstractPanel>? m_OpenListeners;
 
         public int panelID => m_PanelID;
@@ -108,8 +110,16 @@ public partial class UIMgr
             m_PanelState = ePanelState.UnInit;
             m_CustomVisibleFlag = true;
             m_IsStateDirty = false;
+            // The template goes back with the record; a late completion of its load is ignored.
+            ++m_LoadSerial;
+            var loader = m_ResLoader;
+            m_ResLoader = null;
+            loader?.Recycle2Cache();
             m_OpenInfoList?.Clear();
         }
+
+        /// <summary>The loader that holds this record's template, created on the first load.</summary>
+        public ResLoader? resLoader => m_ResLoader;
 
         public void SetStateDirty() => m_IsStateDirty = true;
 
@@ -214,15 +224,31 @@ public partial class UIMgr
 
         // ---- loading ----
 
-        /// <summary>Loads and binds the template; a template that cannot be found drops the record so a later open tries again.</summary>
+        /// <summary>
+        /// Loads the template synchronously through the record's loader and binds it. A template that cannot
+        /// be loaded drops the record, so a later open tries again.
+        /// </summary>
         public void LoadPanelResAsync()
         {
             if (m_PanelState != ePanelState.UnInit) return;
             m_PanelState = ePanelState.Loading;
             var data = UIDataTable.Get(m_UIID);
             var path = data?.fullPath ?? "";
-            var template = UITemplateLoader.Load(path);
-            if (template == null)
+            var args = GetOpenInfo(m_NextMaster)?.Args;
+            m_ResLoader ??= ResLoader.Allocate("PanelInfo");
+            if (data != null) CollectDynamicResource(data, m_ResLoader, args);
+            int serial = m_LoadSerial;
+            bool done = false;
+            Template? template = null;
+            if (m_ResLoader.Add2Load(path, (ok, res) =>
+                {
+                    if (serial != m_LoadSerial) return;
+                    done = ok;
+                    template = res.asset as Template;
+                }))
+                m_ResLoader.LoadSync();
+            // The loader has given every answer by now; acting after it keeps the record out of its pass.
+            if (!done || template == null)
             {
                 Log.e("Failed to Load UI Prefab:{0} Path:{1}", m_UIID, path);
                 current?.DropFailedPanelInfo(this);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Platform;
 
 namespace Tessel;
@@ -5,6 +6,9 @@ namespace Tessel;
 /// <summary>
 /// The panel manager: opens, orders, shows, hides, caches and closes panels by UI id. Opening and closing
 /// change the records at once; ordering, visibility and the open hooks follow in the next pass.
+/// Templates come through the resource stack: built-in names ("Resources/...") at once, bare names only
+/// through the bundle catalogue, so start-up (and any test host) calls <c>ResMgr.S.InitResMgr()</c>,
+/// which reads the catalogue, before the first bundle panel opens.
 /// </summary>
 [TMonoSingleton("[Tools]/UIMgr")]
 public partial class UIMgr : TMonoSingleton<UIMgr>
@@ -54,6 +58,7 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
 
     public override void OnSingletonInit()
     {
+        UITemplates.EnsureRegistered();
         if (m_UIRoot == null) m_UIRoot = SceneObject.FindFirst<UIRoot>();
         if (m_UIRoot == null) LoadUIRoot();
         if (m_UIRoot == null) Log.e("Error:UIRoot Is Null.", Array.Empty<object>());
@@ -64,14 +69,20 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
 
     void LoadUIRoot()
     {
-        UITemplates.EnsureRegistered();
         var path = ProjectPathConfig.S?.uiRootPath ?? "Resources/UI/UIRoot";
-        var template = UITemplateLoader.Load(path);
-        if (template == null) return;
-        var root = SceneObject.Instantiate(template, null, false);
-        // The manager outlives scene loads, so its root does too.
-        root.KeepAcrossLoads();
-        m_UIRoot = root.GetComponent<UIRoot>();
+        var loader = ResLoader.Allocate("UIMgr");
+        try
+        {
+            if (loader.LoadSync(path) is not Template template) return;
+            var root = SceneObject.Instantiate(template, null, false);
+            // The manager outlives scene loads, so its root does too.
+            root.KeepAcrossLoads();
+            m_UIRoot = root.GetComponent<UIRoot>();
+        }
+        finally
+        {
+            loader.Recycle2Cache();
+        }
     }
 
     void InitEventListener() => EventSystem.S.Register(EngineEventID.BackKeyDown, OnBackKeyDownEvent);
@@ -136,6 +147,30 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
         }
         info.AddOpenCallback(listener);
         info.LoadPanelResAsync();
+    }
+
+    /// <summary>
+    /// Queues what the registered panel class asks for before its template loads: a public static
+    /// "PrepareDynamicResource" taking the open arguments and giving a list of names or one name.
+    /// </summary>
+    public static void CollectDynamicResource(UIData? data, ResLoader? loader, object[]? args)
+    {
+        var type = data?.panelClassType;
+        if (type == null || loader == null) return;
+        var method = type.GetMethod("PrepareDynamicResource", BindingFlags.Public | BindingFlags.Static, new[] { typeof(object[]) });
+        if (method == null) return;
+        try
+        {
+            switch (method.Invoke(null, new object?[] { args }))
+            {
+                case List<string> names: loader.Add2Load(names); break;
+                case string name: loader.Add2Load(name); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.e(e is TargetInvocationException { InnerException: { } inner } ? inner : e);
+        }
     }
 
     public PanelInfo? LoadPanelInfo(UIKey uiID)

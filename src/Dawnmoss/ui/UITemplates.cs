@@ -3,16 +3,23 @@ using Platform;
 namespace Tessel;
 
 /// <summary>
-/// The code-built templates of the UI root and of every registered panel. Screens that have their own
-/// template register it under the same name and replace the titled frame made here.
+/// The code-built templates of the UI root and of every registered panel, found through the resource
+/// stack. One rule places them: a bundle panel's template is registered under its bare asset name (the
+/// registry's short name, which the bundle list also names as the asset's path), a built-in one under its
+/// resource name without "Resources/". Screens that have their own template register it under the same
+/// name and replace the titled frame made here.
 /// </summary>
 public static class UITemplates
 {
-    public const string UIRootPath = "Resources/UI/UIRoot";
-    public const string LogoPanelPath = "Resources/UI/Panels/LogoPanel/LogoPanel";
+    /// <summary>Template path of the UI root, loaded as "Resources/UI/UIRoot".</summary>
+    public const string UIRootPath = "UI/UIRoot";
+
+    /// <summary>Template path of the logo panel, loaded as "Resources/UI/Panels/LogoPanel/LogoPanel".</summary>
+    public const string LogoPanelPath = "UI/Panels/LogoPanel/LogoPanel";
+
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    /// <summary>Asset names of the panels registered in bundle mode.</summary>
+    /// <summary>Asset names of the panels registered in bundle mode; each is also its template's path and its entry in the bundle list.</summary>
     public static readonly string[] BundlePanelNames =
     {
         "FloatMessagePanel", "MsgBoxPanel", "HighlightMaskPanel", "GuideHandPanel", "MaskPanel", "ColorFadeTransition",

@@ -48,7 +48,7 @@ public class ShippedBundlesTests
     public void AShippedPanelTemplateLoadsThroughALoader()
     {
         using var t = TestHost.Start();
-        Templates.Register("UI/Panels/Panels/LosePanel", () => new SceneObject("LosePanel"));
+        UITemplates.EnsureRegistered();
         ResMgr.S.InitResMgr();
         var loader = ResLoader.Allocate("test");
         Assert.True(loader.Add2Load("LosePanel"));

@@ -26,6 +26,8 @@ sealed class PlayFixture
         {
             UIDataModule.InitUIPath();
             new UIDataModule().RegisterAllPanel();
+            // Bundle panels such as the lose panel resolve only through the catalogue.
+            ResMgr.S.InitResMgr();
             _ = UIMgr.S;
             _ = new PlayerInfoMgr();
             if (Record.guidNum < VedazovirarMatrixCtrl.TutorialDone) Record.guidNum = VedazovirarMatrixCtrl.TutorialDone;

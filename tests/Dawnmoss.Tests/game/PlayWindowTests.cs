@@ -34,6 +34,8 @@ public class PlayWindowTests
             {
                 UIDataModule.InitUIPath();
                 new UIDataModule().RegisterAllPanel();
+                // Bundle panels such as the lose panel resolve only through the catalogue.
+                ResMgr.S.InitResMgr();
                 _ = UIMgr.S;
                 _ = new PlayerInfoMgr();
                 var record = DataClassHandler<PlayerInfoData>.data!;

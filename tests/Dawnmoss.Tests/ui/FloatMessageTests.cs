@@ -54,6 +54,7 @@ public class FloatMessageTests
         using var t = Platform.Testing.TestHost.Start(s => { s.Width = w; s.Height = h; });
         UIDataModule.RegisterStaticPanel();
         new UIDataModule().RegisterAllPanel();
+        ResMgr.S.InitResMgr();
         t.Step(10);
         FloatMessage.S.ShowMsg("size");
         t.Step(2);

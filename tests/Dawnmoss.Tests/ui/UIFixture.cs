@@ -16,10 +16,14 @@ public static class UIFixture
         UITestPanel.OnOpenArgs = null;
         UIDataModule.RegisterStaticPanel();
         new UIDataModule().RegisterAllPanel();
+        // Bare panel names resolve only through the bundle catalogue, which start-up reads here.
+        ResMgr.S.InitResMgr();
         UITestPanel.RegisterTemplate("TestA", Color.FromBytes(200, 40, 40), size: new Vector2(600, 600), pos: new Vector2(-100, 0));
         UITestPanel.RegisterTemplate("TestB", Color.FromBytes(40, 40, 200), size: new Vector2(600, 600), pos: new Vector2(100, 0));
         UITestPanel.RegisterTemplate("TestC", Color.FromBytes(40, 200, 40));
         UITestPanel.RegisterTemplate("TestMulti", Color.FromBytes(40, 200, 200));
+        // The test panels are built-in resources, so they need no bundle entries.
+        UIDataTable.SetABMode(false);
         UIDataTable.AddPanelData(A, typeof(UITestPanel), "Test/TestA");
         UIDataTable.AddPanelData(B, typeof(UITestPanel), "Test/TestB");
         UIDataTable.AddPanelData(C, typeof(UITestPanel), "Test/TestC", true, 1);

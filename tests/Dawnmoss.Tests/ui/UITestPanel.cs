@@ -29,10 +29,13 @@ public class UITestPanel : AbstractPanel
     public override void OnBecomeVisible() => J("OnBecomeVisible");
     protected override void BeforDestroy() { J("BeforDestroy"); base.BeforDestroy(); }
 
-    /// <summary>Registers a template "name" of this panel with one coloured full-size image.</summary>
+    /// <summary>Built-in folder of the test panels: the row "Test/TestA" in resource mode loads "Resources/UI/Panels/Test/TestA".</summary>
+    public const string Folder = "UI/Panels/Test/";
+
+    /// <summary>Registers a template "name" of this panel, under the test folder, with one coloured full-size image.</summary>
     public static void RegisterTemplate(string name, Color color, PanelHideMask mask = PanelHideMask.None, Vector2? size = null, Vector2 pos = default)
     {
-        Templates.Register(name, () =>
+        Templates.Register(Folder + name, () =>
         {
             var o = UITemplates.PanelRoot<UITestPanel>(name, out var p);
             p.maskToUse = mask;

@@ -19,6 +19,7 @@ public class UIWindowTests
         {
             UIDataModule.RegisterStaticPanel();
             new UIDataModule().RegisterAllPanel();
+            ResMgr.S.InitResMgr();
             _ = UIMgr.S;
             open(host);
             for (int i = 0; i < frames; i++) host.Step();
@@ -37,6 +38,7 @@ public class UIWindowTests
         {
             UITestPanel.RegisterTemplate("TestA", Color.FromBytes(200, 40, 40), size: new Vector2(600, 600), pos: new Vector2(-100, 0));
             UITestPanel.RegisterTemplate("TestB", Color.FromBytes(40, 40, 200), size: new Vector2(600, 600), pos: new Vector2(100, 0));
+            UIDataTable.SetABMode(false);
             UIDataTable.AddPanelData(UIFixture.A, null, "Test/TestA");
             UIDataTable.AddPanelData(UIFixture.B, null, "Test/TestB");
             UIMgr.S.OpenPanel(UIFixture.A);
