@@ -35,11 +35,14 @@ public static class TDStrategyTable
             onReplaced: static () => EventSystem.S.Send(SDKEventID.OnStrategyTableSwitchFinish),
             onFailedTwice: static () => Log.e("Download TDStrategyTable Failed!!!"));
 
-    /// <summary>The row of a country (Id compared ignoring case), else the last "UNKNOWN" row, else none.</summary>
+    /// <summary>
+    /// The row of a country (Id compared ignoring case), else the last "UNKNOWN" row, else none. An
+    /// unknown country gets that last fall-back row too, not the first row that happens to match.
+    /// </summary>
     public static TDStrategy? GetCurStrategy(CountryCodeISO country)
     {
-        var wanted = country.ToString().ToLowerInvariant();
         var unknown = CountryCodeISO.UNKNOWN.ToString().ToLowerInvariant();
+        var wanted = country == CountryCodeISO.UNKNOWN ? null : country.ToString().ToLowerInvariant();
         TDStrategy? fallback = null;
         foreach (var row in dataList)
         {
