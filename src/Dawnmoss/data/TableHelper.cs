@@ -43,12 +43,14 @@ public static class TableHelper
     /// <summary>
     /// The descriptor a variant table offers: "&lt;base&gt;_&lt;key&gt;" when that file exists in the data
     /// folder or the package, else the table's own descriptor. With the cloud switch on it also asks
-    /// for the cloud copy "&lt;cloudFolder&gt;&lt;name&gt;.txt", retrying once with the base name.
+    /// for the cloud copy "&lt;cloudFolder&gt;&lt;name&gt;.txt", retrying once with the base name
+    /// (see <see cref="RequestCloudCopy"/> for the other arguments).
     /// </summary>
-    public static TDTableMetaData GetVariantMetaData(TDTableMetaData baseMeta, string? key, bool cloudOn, string cloudFolder = "")
+    public static TDTableMetaData GetVariantMetaData(TDTableMetaData baseMeta, string? key, bool cloudOn, string cloudFolder = "",
+        Action? onReplaced = null, string? retryFolder = null, Action? onFailedTwice = null)
     {
         var name = string.IsNullOrEmpty(key) ? baseMeta.tableName : baseMeta.tableName + "_" + key;
-        if (cloudOn) RequestCloudCopy(baseMeta, name, cloudFolder, null);
+        if (cloudOn) RequestCloudCopy(baseMeta, name, cloudFolder, onReplaced, retryFolder, onFailedTwice);
         if (name != baseMeta.tableName && FileMgr.S.FileExists(GetTableFilePath(name)))
             return new TDTableMetaData(baseMeta.onParse, name);
         return baseMeta;
@@ -56,21 +58,28 @@ public static class TableHelper
 
     /// <summary>
     /// Asks the cloud for a table and parses a usable answer on the main thread; on failure asks
-    /// once more under the base name. <paramref name="onReplaced"/> runs after a cloud copy took over.
+    /// once more under the base name (in <paramref name="retryFolder"/> when given).
+    /// <paramref name="onReplaced"/> runs after a cloud copy took over, <paramref name="onFailedTwice"/>
+    /// when the second request failed too.
     /// </summary>
-    public static void RequestCloudCopy(TDTableMetaData baseMeta, string name, string cloudFolder, Action? onReplaced)
+    public static void RequestCloudCopy(TDTableMetaData baseMeta, string name, string cloudFolder, Action? onReplaced,
+        string? retryFolder = null, Action? onFailedTwice = null)
     {
-        void Ask(string fileName, bool isRetry)
+        void Ask(string folder, string fileName, bool isRetry)
         {
-            CloudMgr.S.GetCloudTextRes(cloudFolder + fileName + ".txt",
+            CloudMgr.S.GetCloudTextRes(folder + fileName + ".txt",
                 text => ApplyCloudText(baseMeta, fileName, text, onReplaced),
                 _ =>
                 {
-                    if (!isRetry) Ask(baseMeta.tableName, true);
+                    if (!isRetry) Ask(retryFolder ?? cloudFolder, baseMeta.tableName, true);
+                    else onFailedTwice?.Invoke();
                 });
         }
-        Ask(name, false);
+        Ask(cloudFolder, name, false);
     }
+
+    /// <summary>The cloud folder of the tables that follow the app's version: "&lt;app version&gt;/".</summary>
+    public static string VersionCloudFolder() => Host.Require.Device.AppVersion + "/";
 
     /// <summary>True when the text has the three header rows and at least one data row.</summary>
     public static bool IsCompleteTable(string? text)

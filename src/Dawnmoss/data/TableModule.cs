@@ -1,3 +1,4 @@
+using Dawnmoss.Game;
 using Platform;
 
 namespace Tessel;
@@ -15,9 +16,19 @@ public sealed class TableModule : Component
     [
         TDConstTable.metaData,
         TDLanguageTable.GetLanguageMetaData(),
-        // social_adapter, ad_config, ad_placement, ad_native_view, app_config
+        TDSocialAdapterTable.metaData,
+        TDAdConfigTable.metaData,
+        TDAdPlacementTable.metaData,
+        TDAdNativeViewTable.metaData,
+        TDAppConfigTable.metaData,
         TDRemoteConfigTable.metaData,
-        // ad_scene_config, ze_scene, strategy, cashout, diamondcashout, RankingListRules, RankingListReward
+        TDAdSceneConfigTable.metaData,
+        TDZeSceneTable.metaData,
+        TDStrategyTable.GetStrategyMetaData(),
+        TDCashoutTable.GetCashoutMetaData(),
+        TDDiamondcashoutTable.GetCashoutMetaData(),
+        TDRankingListRulesTable.GetCashoutMetaData(),
+        TDRankingListRewardTable.GetCashoutMetaData(),
     ];
 
     protected override void OnCreate()

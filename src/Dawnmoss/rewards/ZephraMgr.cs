@@ -1,54 +1,74 @@
+using System.Collections;
 using Platform;
 using Platform.Sdk;
 using Tessel;
+using static Dawnmoss.Game.VesperEvtDefine;
 
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// The app's single entry to the reward and user-growth service. <see cref="Init"/> starts the SDK when
-/// the service is enabled; every SDK answer is handed to the main thread before the app reacts.
+/// The app's single entry to the reward and user-growth service. <see cref="Init"/> starts the chain:
+/// init, then a visitor registration (new install) or the saved user, the user record, the strategy,
+/// and the asset balances and piggy banks. Every SDK answer is handed to the main thread first.
 /// </summary>
 public sealed class ZephraMgr : TSingleton<ZephraMgr>
 {
     public const string NETWORK_ERROR_TIPS = "Please check your network!";
+    const string ITEM_ID = "item_ID";
 
     bool inited;
     bool m_Initialising;
+    bool ready;
     ZephraSaveDataHandler? m_DataHandler;
     float starInitTime;
     float stepStartTime;
-    string? m_UserCountryCode;
+    RewardUserRecord? m_UserBean;
+    RewardStrategy? m_ZepNormalStrategy;
+    RewardStrategyConfig? m_NormalStrategy;
+    RewardAssetInfo? m_NormalAssetsInfo;
+    List<PiggyBankRecord> m_PiggyBanks = new();
 
     public bool isInited => inited;
+    public bool isReady => ready;
     public float startInitTime => starInitTime;
     public float stepStart => stepStartTime;
     public ZephraSaveData? saveData => DataClassHandler<ZephraSaveData>.data;
+    public RewardUserRecord? userBean => m_UserBean;
+    public RewardStrategyConfig? normalStrategy => m_NormalStrategy;
+    public RewardAssetInfo? normalAssetsInfo => m_NormalAssetsInfo;
+    public List<PiggyBankRecord> piggyBanks => m_PiggyBanks;
+
+    static ZephraConfig? config => SDKConfig.S?.zephraConfig;
 
     /// <summary>The country code of the cached user record, or none before the record arrives.</summary>
-    public string? GetUserCountryCode() => m_UserCountryCode;
+    public string? GetUserCountryCode() => m_UserBean?.CountryCode;
 
     /// <summary>The SDK's own stable device id.</summary>
     public string GetDefaultDeviceId() => Sdks.Reward.DefaultDeviceId;
 
     public void Init()
     {
-        var config = SDKConfig.S?.zephraConfig;
-        if (config == null || !config.isEnable || inited || m_Initialising) return;
+        var cfg = config;
+        if (cfg == null || !cfg.isEnable || inited || m_Initialising) return;
         m_Initialising = true;
         var sdk = Sdks.Reward;
-        if (config.debug) sdk.SetTestMode(true);
+        if (cfg.debug) sdk.SetTestMode(true);
         starInitTime = Clock.Current.realtimeSinceStartup;
         stepStartTime = starInitTime;
         m_DataHandler = new ZephraSaveDataHandler();
 
         var appId = SDKConfig.S?.adsConfig?.corvelAdAdsConfig?.appIDAndroid ?? "";
-        string? platformId = string.IsNullOrEmpty(config.platformId) ? null : config.platformId;
-        string deviceId = config.customDeviceID ? Host.Require.Device.UniqueIdentifier : sdk.DefaultDeviceId;
+        string? platformId = string.IsNullOrEmpty(cfg.platformId) ? null : cfg.platformId;
+        string deviceId = cfg.customDeviceID ? Host.Require.Device.UniqueIdentifier : sdk.DefaultDeviceId;
         if (string.IsNullOrEmpty(deviceId)) Log.e("ze_deviceId is null");
         else Log.i("ze_deviceId: " + deviceId);
         sdk.SetDeviceId(deviceId);
-        sdk.Init(appId, platformId, string.IsNullOrEmpty(deviceId) ? null : deviceId,
-            ok => ThreadMgr.S.mainThread.PostAction(() => OnInitAnswer(ok)));
+        var answer = new ZephraCallback<bool>("", r => OnInitAnswer(r.success));
+        sdk.Init(appId, platformId, string.IsNullOrEmpty(deviceId) ? null : deviceId, ok =>
+        {
+            if (ok) answer.OnSuccess(true);
+            else answer.OnFailure(-1, "init failed");
+        });
     }
 
     void OnInitAnswer(bool ok)
@@ -60,20 +80,172 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
             return;
         }
         inited = true;
-        Log.i("ze_init_success");
+        if (string.IsNullOrEmpty(saveData?.userId))
+        {
+            SendTime("c_ze_time_first_init", stepStartTime, once: true);
+            stepStartTime = Now;
+            Log.i("zephra_RegisterVisitorWithNoFission");
+            Sdks.Reward.RegisterVisitor(new ZephraCallback<RewardUserRecord>("RegisterVisitor", OnVisitorRegistered));
+        }
+        else
+        {
+            SendTime("c_ze_time_init", stepStartTime);
+            stepStartTime = Now;
+            QueryUserInfo();
+        }
     }
 
-    /// <summary>Caches the user record's id and country, stores the id and tells the listeners.</summary>
-    public void RefreshUserInfo(string userId, string countryCode)
+    void QueryUserInfo()
     {
-        m_UserCountryCode = countryCode;
-        if (inited) saveData?.SetUserId(userId);
+        Log.i("zephra_GetUserInfoWithoutFission");
+        Sdks.Reward.GetUserInfo(new ZephraCallback<RewardUserRecord>("GetUserInfo", OnUserInfoFetchedWithoutFission));
+    }
+
+    void OnVisitorRegistered(ZephraCallback<RewardUserRecord>.Respond r)
+    {
+        if (!r.success)
+        {
+            SendStartFail("RegisterVisitor " + r.code, r.code, "RegisterVisitor" + r.msg);
+            OnNetworkFailure("ze_register_failed");
+            return;
+        }
+        SendTime("c_ze_time_register", stepStartTime, once: true);
+        stepStartTime = Now;
+        RefreshUserInfo(r.result!);
+        InitModule();
+        DataAnalysisMgr.S.VesperEvt_UserLogin(r.result!.Id, "visitor", CommonResultType.Success, "");
+    }
+
+    void OnUserInfoFetchedWithoutFission(ZephraCallback<RewardUserRecord>.Respond r)
+    {
+        if (!r.success)
+        {
+            SendStartFail("UserInfoFetch " + r.code, r.code, "UserInfoFetch:" + r.msg);
+            OnNetworkFailure("ze_userinfo_failed");
+            return;
+        }
+        SendTime("c_ze_time_getuserinfo", stepStartTime);
+        stepStartTime = Now;
+        RefreshUserInfo(r.result!);
+        InitModule();
+    }
+
+    /// <summary>Caches the user record, stores its id and tells the listeners (the country is set before this returns).</summary>
+    public void RefreshUserInfo(RewardUserRecord user)
+    {
+        m_UserBean = user;
+        if (inited) saveData?.SetUserId(user.Id);
+        if (config?.debug == true) Log.i("ze_userInfo:" + user);
         EventSystem.S.Send(ZEEventID.OnUserInfoRefresh);
     }
 
+    /// <summary>Fetches the strategy of the configured (by then the country's) strategy id.</summary>
+    public void InitModule()
+    {
+        m_ZepNormalStrategy = Sdks.Reward.GetStrategy(config?.strategyId ?? 0);
+        m_ZepNormalStrategy.FetchConfiguration(new ZephraCallback<RewardStrategyConfig>("FetchAppNormalStrategy", OnNormalStrategyFetched));
+    }
+
+    void OnNormalStrategyFetched(ZephraCallback<RewardStrategyConfig>.Respond r)
+    {
+        Log.e("ze_strategy_fetch: " + (r.success ? "True" : "False"));
+        if (!r.success)
+        {
+            OnNetworkFailure("ze_strategy_failed");
+            return;
+        }
+        m_NormalStrategy = r.result;
+        EventSystem.S.Send(ZEEventID.OnNormalStrategyFetched);
+        SendTime("c_ze_time_normalstrategy", stepStartTime);
+        stepStartTime = Now;
+        QueryAssetInfo(null);
+        QueryPiggyBankList(null);
+    }
+
+    /// <summary>Asks for the user's asset balances; nothing before the strategy is known.</summary>
+    public void QueryAssetInfo(Action<ZephraCallback<RewardAssetInfo>.Respond>? onAnswer)
+    {
+        if (m_ZepNormalStrategy == null) return;
+        m_ZepNormalStrategy.QueryAssetInfo(new ZephraCallback<RewardAssetInfo>("QueryAssetInfo", r =>
+        {
+            OnNormalAssetInfoFetched(r);
+            onAnswer?.Invoke(r);
+        }));
+    }
+
+    void OnNormalAssetInfoFetched(ZephraCallback<RewardAssetInfo>.Respond r)
+    {
+        Log.e("ze_assetInfo_fetch: " + (r.success ? "True" : "False"));
+        if (!r.success) return;
+        m_NormalAssetsInfo = r.result;
+        if (!ready)
+        {
+            ready = true;
+            EventSystem.S.Send(ZEEventID.OnZephraReady);
+            DataAnalysisMgr.S.CustomEvent("c_ze_start_sucess");
+            SendTime("c_ze_start_time", starInitTime);
+            SendTime("c_ze_time_normalasset", stepStartTime);
+            stepStartTime = Now;
+        }
+        EventSystem.S.Send(ZEEventID.OnUserAssetInfoUpdate);
+    }
+
+    /// <summary>Asks for the piggy banks; the caller's answer runs first, then a success replaces the cached list.</summary>
+    public void QueryPiggyBankList(Action<ZephraCallback<List<PiggyBankRecord>>.Respond>? onAnswer)
+    {
+        Sdks.Reward.QueryPiggyBankList(new ZephraCallback<List<PiggyBankRecord>>("QueryPiggyBankList", r =>
+        {
+            if (onAnswer != null) onAnswer(r);
+            else if (r.success) Log.i("ze_piggybank_fetch success");
+            else Log.w("ze_piggybank_fetch failed:" + r.code + "/" + r.msg);
+            if (!r.success) return;
+            m_PiggyBanks = r.result!;
+            EventSystem.S.Send(ZEEventID.OnPiggyBankRefresh);
+        }));
+    }
+
+    static float Now => Clock.Current.realtimeSinceStartup;
+
+    static void SendTime(string eventId, float since, bool once = false)
+    {
+        var parameters = new Dictionary<string, string> { [ITEM_ID] = ((int)(Now - since)).ToString() };
+        if (once) DataAnalysisMgr.S.CustomEventDicLifeCircleSingle(eventId, parameters);
+        else DataAnalysisMgr.S.CustomEventDic(eventId, parameters);
+    }
+
+    static void SendStartFail(string type, int code, string msg) =>
+        DataAnalysisMgr.S.CustomEventDic("c_ze_start_fail", new Dictionary<string, string>
+        {
+            ["Type"] = type,
+            ["Code"] = code.ToString(),
+            ["Msg"] = msg,
+        });
+
+    /// <summary>
+    /// The chain stops: the player is told to check the network and the disconnect panel opens. An
+    /// answer that comes before the start-up has registered the panels waits for them, so the player
+    /// still sees the failure.
+    /// </summary>
     void OnNetworkFailure(string what)
     {
         Log.e(what);
+        if (UIDataTable.Get(SDKUI.DisconnectPanel) == null)
+        {
+            GameMgr.S.StartRoutine(ShowNetworkFailureWhenRegistered());
+            return;
+        }
+        ShowNetworkFailure();
+    }
+
+    static IEnumerator ShowNetworkFailureWhenRegistered()
+    {
+        yield return new WaitUntil(static () => UIDataTable.Get(SDKUI.DisconnectPanel) != null);
+        ShowNetworkFailure();
+    }
+
+    static void ShowNetworkFailure()
+    {
+        FloatMessage.S.ShowMsg(NETWORK_ERROR_TIPS);
         UIMgr.S.OpenPanel(SDKUI.DisconnectPanel);
     }
 }

@@ -28,6 +28,15 @@ public sealed class SdkSettings
     public double RewardLatency { get; set; } = 0.3;
     public bool RewardInitFails { get; set; }
     public SdkAnswerThread RewardAnswerThread { get; set; } = SdkAnswerThread.Worker;
+    /// <summary>Per operation ("RegisterVisitor", "GetUserInfo", "FetchConfiguration", ...): where its answer arrives.</summary>
+    public Dictionary<string, SdkAnswerThread> RewardAnswerThreads { get; set; } = new();
+    /// <summary>Per operation: the failure code it answers with instead of its result.</summary>
+    public Dictionary<string, int> RewardFailures { get; set; } = new();
+    /// <summary>Country code of users the stand-in registers.</summary>
+    public string RewardUserCountry { get; set; } = "US";
+    /// <summary>Strategy ids the service knows; fetching the configuration of another fails with <see cref="RewardUnknownStrategyCode"/>.</summary>
+    public List<int> RewardStrategyIds { get; set; } = new() { 0, 1000, 1001, 1002, 1003 };
+    public int RewardUnknownStrategyCode { get; set; } = 4004;
 
     // install attribution
     public double AttributionLatency { get; set; } = 2.0;

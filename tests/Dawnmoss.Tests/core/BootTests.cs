@@ -54,6 +54,55 @@ public class BootTests
         Assert.NotNull(SceneObject.Find("[Game]/GameMgr"));
     }
 
+    static readonly string[] StartupTables =
+    [
+        "const", "language", "social_adapter", "ad_config", "ad_placement", "ad_native_view", "app_config",
+        "remote_config", "ad_scene_config", "ze_scene", "strategy", "cashout", "diamondcashout",
+        "RankingListRules", "RankingListReward",
+    ];
+
+    static readonly string[] StartupRowClasses =
+    [
+        "TDConst", "TDLanguage", "TDSocialAdapter", "TDAdConfig", "TDAdPlacement", "TDAdNativeView", "TDAppConfig",
+        "TDRemoteConfig", "TDAdSceneConfig", "TDZeScene", "TDStrategy", "TDCashout", "TDDiamondcashout",
+        "TDRankingListRules", "TDRankingListReward",
+    ];
+
+    [Fact]
+    public void The_whole_startup_table_batch_parses_from_the_shipped_files()
+    {
+        using var t = StartApp();
+        BootToGameScene(t, new List<int>());
+
+        Assert.Equal(StartupTables, TableConfig.preLoadTableArray!.Select(m => m.tableName));
+        Assert.Empty(TableConfig.delayLoadTableArray!);
+        var log = t.LogSince();
+        Assert.DoesNotContain(log, l => l.Contains("Parse table error") || l.Contains("already exists") || l.Contains("转换提现条件"));
+        int at = -1;
+        foreach (var rowClass in StartupRowClasses)
+        {
+            int next = log.FindIndex(at + 1, l => l == "Parse Success " + rowClass);
+            Assert.True(next > at, $"\"Parse Success {rowClass}\" missing or out of order");
+            at = next;
+        }
+
+        // Every table holds rows, and the rows the start-up and the later screens rely on are there.
+        Assert.All(new[]
+        {
+            TDSocialAdapterTable.count, TDAdConfigTable.count, TDAdPlacementTable.count, TDAdNativeViewTable.count,
+            TDAppConfigTable.count, TDAdSceneConfigTable.count, TDZeSceneTable.count, TDStrategyTable.count,
+            TDCashoutTable.count, TDDiamondcashoutTable.count, TDRankingListRulesTable.count, TDRankingListRewardTable.count,
+        }, n => Assert.True(n > 0));
+        Assert.Equal("ovsdk", TDAdConfigTable.GetAdDataByInterface("Reward0")[0].adPlatform);
+        Assert.NotNull(TDAdPlacementTable.GetData("MainReward"));
+        Assert.Equal("h5_share_001", TDZeSceneTable.GetData("share_panel")!.idAndroid);
+        Assert.Equal("UNKNOWN", TDStrategyTable.GetCurStrategy(CountryMgr.S.countryCodeISO)!.id);
+        Assert.NotNull(TDAppConfigTable.GetConfigHandler("com.dawnmoss.blocks"));
+        Assert.Equal(1, TDCashoutTable.GetAllRowIdList()[0]);
+        Assert.NotNull(TDRankingListRewardTable.GetData("UNKNOWN"));
+        Assert.NotNull(TDRankingListRulesTable.GetData("1"));
+    }
+
     [Fact]
     public void The_splash_ad_is_requested_on_the_first_launch_only()
     {
