@@ -1,4 +1,6 @@
 using Platform;
+using Dawnmoss.Game;
+using Tessel;
 
 namespace Dawnmoss;
 
@@ -6,6 +8,7 @@ namespace Dawnmoss;
 public static class Boot
 {
     public const string FirstScene = "Start";
+    public const string GameScene = "GameScene";
 
     static bool s_Registered;
 
@@ -13,10 +16,14 @@ public static class Boot
     {
         if (s_Registered) return;
         s_Registered = true;
-        Scenes.Register(FirstScene, () =>
+        // The first scene only carries the loader; everything else is made by the start-up chain.
+        Scenes.Register(FirstScene, static () => new SceneObject("AppLoader").AddComponent<AppLoader>());
+        // The logo panel's own look replaces the framework's plain frame of the same name.
+        Templates.Register(UITemplates.LogoPanelPath, LogoPanel.BuildTemplate);
+        Scenes.Register(GameScene, static () =>
         {
-            var root = new SceneObject("StartScreen");
-            root.AddComponent<StartScreen>();
+            VedazovirarBoardScene.Build();
+            new SceneObject("GameSceneStart").AddComponent<GameSceneStart>();
         });
     }
 

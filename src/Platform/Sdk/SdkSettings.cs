@@ -1,0 +1,90 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Platform.Sdk;
+
+/// <summary>
+/// Latencies, fill and failure switches of the SDK stand-ins. Read from the shipped "standins.json"
+/// and then from "standins.json" in the data folder (its values win); tests change them in code.
+/// Latencies are seconds of the host clock.
+/// </summary>
+public sealed class SdkSettings
+{
+    public const string FileName = "standins.json";
+
+    /// <summary>Every network answer fails (ads do not fill, the reward service and remote config fail).</summary>
+    public bool NetworkOff { get; set; }
+    public int Seed { get; set; } = 1;
+
+    // ad mediation
+    public string AdAppId { get; set; } = "dawnmoss-ads";
+    /// <summary>Unit id configured for the name "splash"; empty means no splash.</summary>
+    public string AdSplashUnitId { get; set; } = "splash-unit";
+    public double AdLoadLatency { get; set; } = 1.0;
+    public double AdFillRate { get; set; } = 1.0;
+    public SdkAnswerThread AdAnswerThread { get; set; } = SdkAnswerThread.Worker;
+
+    // reward and user-growth service
+    public double RewardLatency { get; set; } = 0.3;
+    public bool RewardInitFails { get; set; }
+    public SdkAnswerThread RewardAnswerThread { get; set; } = SdkAnswerThread.Worker;
+
+    // install attribution
+    public double AttributionLatency { get; set; } = 2.0;
+    public string AttributionConversionData { get; set; } = "{\"af_status\": \"Organic\"}";
+    public bool AttributionFails { get; set; }
+    public bool AttributionNoCallback { get; set; }
+
+    // runtime permissions
+    public SdkPermissionPolicy PermissionPolicy { get; set; } = SdkPermissionPolicy.GrantAll;
+    /// <summary>One answer per permission name instead of one per request.</summary>
+    public bool PermissionAnswerPerName { get; set; }
+    /// <summary>Frames between the request and its answer (at least 1).</summary>
+    public int PermissionDelayFrames { get; set; } = 1;
+
+    // analytics and remote configuration
+    public string AnalyticsDependencyStatus { get; set; } = "available";
+    public double AnalyticsDependencyLatency { get; set; } = 0.1;
+    public double RemoteFetchLatency { get; set; } = 1.0;
+    public bool RemoteFetchFails { get; set; }
+
+    static readonly JsonSerializerOptions s_Json = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The shipped defaults, then the data folder's overrides; a damaged file is logged and skipped.</summary>
+    public static SdkSettings Load(string? contentPath, string? dataPath)
+    {
+        var settings = new SdkSettings();
+        foreach (var dir in new[] { contentPath, dataPath })
+        {
+            if (string.IsNullOrEmpty(dir)) continue;
+            var path = Path.Combine(dir, FileName);
+            if (!File.Exists(path)) continue;
+            try { settings.Apply(File.ReadAllText(path)); }
+            catch (Exception e) { LogSink.Warning("stand-in settings " + path + " ignored: " + e.Message); }
+        }
+        return settings;
+    }
+
+    /// <summary>Overlays the values present in a JSON object.</summary>
+    public void Apply(string json)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            var prop = typeof(SdkSettings).GetProperty(member.Name,
+                System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.IgnoreCase);
+            if (prop == null || !prop.CanWrite)
+            {
+                LogSink.Warning("stand-in settings: unknown key " + member.Name);
+                continue;
+            }
+            prop.SetValue(this, member.Value.Deserialize(prop.PropertyType, s_Json));
+        }
+    }
+}
