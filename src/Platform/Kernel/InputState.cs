@@ -30,6 +30,7 @@ public sealed class InputState
     float m_Scroll;
     Touch m_Touch;
     int m_TouchCount;
+    static readonly HashSet<Key> s_NoKeys = new();
 
     public static InputState Current => Host.Require.Input;
 
@@ -63,6 +64,12 @@ public sealed class InputState
     public void SetKey(Key key, bool held) { if (held) m_RawKeys.Add(key); else m_RawKeys.Remove(key); }
     public void TypeChar(char c) => m_RawChars.Add(c);
 
+    /// <summary>While set (a full-screen overlay is up) the game sees no buttons, keys or typing.</summary>
+    public bool Suspended { get; set; }
+    /// <summary>The pointer and button 0 as the host reports them, also while input is suspended.</summary>
+    public Vector2 RawPointer => m_RawPointer;
+    public bool RawButton(int b) => b is >= 0 and < 3 && m_RawButtons[b];
+
     /// <summary>Step (2) of the frame: turns the raw state into this frame's view.</summary>
     internal void BeginFrame()
     {
@@ -70,18 +77,19 @@ public sealed class InputState
         m_Pointer = m_RawPointer;
         for (int i = 0; i < 3; i++)
         {
-            m_Held[i] = m_RawButtons[i];
+            m_Held[i] = m_RawButtons[i] && !Suspended;
             m_Down[i] = m_Held[i] && !m_Prev[i];
             m_Up[i] = !m_Held[i] && m_Prev[i];
             m_Prev[i] = m_Held[i];
         }
         m_Scroll = m_RawScroll; m_RawScroll = 0;
         m_KeysDown.Clear(); m_KeysUp.Clear();
-        foreach (var k in m_RawKeys) if (!m_KeysPrev.Contains(k)) m_KeysDown.Add(k);
-        foreach (var k in m_KeysPrev) if (!m_RawKeys.Contains(k)) m_KeysUp.Add(k);
-        m_KeysHeld.Clear(); foreach (var k in m_RawKeys) m_KeysHeld.Add(k);
-        m_KeysPrev.Clear(); foreach (var k in m_RawKeys) m_KeysPrev.Add(k);
-        m_Chars.Clear(); m_Chars.AddRange(m_RawChars); m_RawChars.Clear();
+        var keys = Suspended ? s_NoKeys : m_RawKeys;
+        foreach (var k in keys) if (!m_KeysPrev.Contains(k)) m_KeysDown.Add(k);
+        foreach (var k in m_KeysPrev) if (!keys.Contains(k)) m_KeysUp.Add(k);
+        m_KeysHeld.Clear(); foreach (var k in keys) m_KeysHeld.Add(k);
+        m_KeysPrev.Clear(); foreach (var k in keys) m_KeysPrev.Add(k);
+        m_Chars.Clear(); if (!Suspended) m_Chars.AddRange(m_RawChars); m_RawChars.Clear();
 
         if (m_Down[0]) { m_TouchCount = 1; m_Touch = new Touch { fingerId = 0, position = m_Pointer, phase = TouchPhase.Began }; }
         else if (m_Held[0]) { m_TouchCount = 1; var d = m_Pointer - m_PrevPointer; m_Touch = new Touch { fingerId = 0, position = m_Pointer, deltaPosition = d, phase = d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved }; }

@@ -1,0 +1,66 @@
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>The lose panel's layout: a wooden frame with the render-camera view, the bubble and two buttons.</summary>
+public static class LosePanelTemplate
+{
+    public const string Name = "LosePanel";
+    public const string BubbleText = "Watch a video to get three single blocks!";
+
+    /// <summary>Replaces the plain titled frame registered for the lose panel.</summary>
+    public static void Register() => Templates.Register(Name, Build);
+
+    public static SceneObject Build()
+    {
+        var o = UITemplates.PanelRoot<LosePanel>(Name, out var panel);
+        var anim = o.AddComponent<UiAnimElement>();
+        anim.ElementName = Name;
+
+        var dim = UiBuilder.Image("Dim", o.transform, new Color(0.08f, 0.04f, 0.02f, 0.66f), UIArtCache.White);
+        dim.rectTransform.Stretch(-20, -20, -20, -20);
+
+        var frame = UiBuilder.Image("Frame", o.transform, Color.White, UIArtCache.Frame, new Vector2(0, 40), new Vector2(920, 1180));
+        frame.type = UiImageType.Sliced;
+        var ribbon = UiBuilder.Image("TitleBar", frame.transform, Color.White, UIArtCache.Ribbon, new Vector2(0, 590), new Vector2(680, 150));
+        ribbon.type = UiImageType.Sliced;
+        var title = UiBuilder.Text("Title", ribbon.transform, "No Moves Left", 62, UiArt.Cream, anchoredPosition: new Vector2(0, 6), size: new Vector2(640, 110));
+        title.bold = true;
+
+        var well = UiBuilder.Image("ViewWell", frame.transform, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 200), new Vector2(780, 540));
+        well.type = UiImageType.Sliced;
+        well.raycastTarget = false;
+        var raw = new SceneObject("RawImg", well.transform) { layer = LayerDefine.LAYER_UI };
+        var rawRect = raw.UseTransform<UiRect>();
+        rawRect.sizeDelta = new Vector2(720, 480);
+        var img = raw.AddComponent<UiTextureImage>();
+        img.raycastTarget = false;
+        panel.m_RawImg = img;
+
+        var cont = UiBuilder.Button("ChangePuzzleButton", frame.transform, "Continue", null, UIArtCache.Button, anchoredPosition: new Vector2(0, -220), size: new Vector2(600, 150), fontSize: 56);
+        Translate(cont, "LosePanel_Continue");
+        panel.m_ChangePuzzleButton = cont;
+
+        var quit = UiBuilder.Button("QuitButton", frame.transform, "Give up", null, UiArt.RoundedButton(Color.FromBytes(176, 96, 52), "ui_button_brown", 128, 80, 28), anchoredPosition: new Vector2(0, -420), size: new Vector2(460, 120), fontSize: 46);
+        Translate(quit, "LosePanel_GiveUp");
+        panel.m_QuitButton = quit;
+
+        var bubble = UiBuilder.Image("Bubble", frame.transform, Color.White, UIArtCache.Toast, new Vector2(0, -80), new Vector2(760, 110));
+        bubble.type = UiImageType.Sliced;
+        bubble.raycastTarget = false;
+        UiBuilder.Text("BubbleText", bubble.transform, BubbleText, 38, UiArt.Cream, size: new Vector2(720, 90));
+        panel.m_Bubble = bubble.transform;
+        return o;
+    }
+
+    static void Translate(UiButton button, string key)
+    {
+        var label = button.GetComponentInChildren<UiText>();
+        if (label == null) return;
+        label.bold = true;
+        var t = label.gameObject.AddComponent<AutoTranslation>();
+        t.m_Key = key;
+        t.m_Text = label;
+    }
+}

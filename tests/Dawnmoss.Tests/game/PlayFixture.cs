@@ -1,0 +1,106 @@
+using Dawnmoss.Game;
+using Platform;
+using Platform.Testing;
+using Tessel;
+
+namespace Dawnmoss.Tests.Game;
+
+/// <summary>A started board with the panel manager, and pointer drags that drop a hand piece on a cell.</summary>
+sealed class PlayFixture
+{
+    public const string Scene = "PlayTestScene";
+    public readonly TestHost T;
+    public VedazovirarMatrixCtrl Ctrl => VedazovirarMatrixCtrl.S!;
+    public static PlayerInfoData Record => DataClassHandler<PlayerInfoData>.data!;
+    public VedazovirarMatrixData Model => VedazovirarMatrixData.S;
+
+    public PlayFixture(TestHost t) { T = t; }
+
+    /// <summary>Registers a scene that boots the board as the game scene does; the board text fills the record first.</summary>
+    public static void RegisterScene(string? board = null, Action<PlayerInfoData>? setup = null)
+    {
+        Scenes.Register(Scene, () =>
+        {
+            UIDataModule.InitUIPath();
+            new UIDataModule().RegisterAllPanel();
+            _ = UIMgr.S;
+            _ = new PlayerInfoMgr();
+            if (Record.guidNum < VedazovirarMatrixCtrl.TutorialDone) Record.guidNum = VedazovirarMatrixCtrl.TutorialDone;
+            if (board != null)
+            {
+                var g = BoardFixture.Grid(board);
+                foreach (var c in Record.vedazovirarMatrixGroups!) c.m_MatrixGroupState = g[c.x, c.y].m_MatrixGroupState;
+                board = null; // only on the first boot
+            }
+            setup?.Invoke(Record);
+            setup = null;
+            VedazovirarBoardScene.Build().Init();
+        });
+    }
+
+    public static PlayFixture Start(string? board = null, Action<PlayerInfoData>? setup = null)
+    {
+        RegisterScene(board, setup);
+        var t = TestHost.Start(null, Scene);
+        var f = new PlayFixture(t);
+        t.StepUntil(() => f.Ctrl.m_FSM.GetCurrState() == "Game", 10, "the game state");
+        return f;
+    }
+
+    /// <summary>Quits the app (the quit event the application manager sends) and boots it again on the same data.</summary>
+    public void Restart()
+    {
+        EventSystem.S.Send(EngineEventID.OnApplicationQuit);
+        T.Restart(Scene);
+        T.StepUntil(() => Ctrl.m_FSM.GetCurrState() == "Game", 10, "the game state");
+    }
+
+    /// <summary>The screen point whose drag target puts a dragged piece's centre on the cell's centre.</summary>
+    public Vector2 ScreenForCell(int x, int y)
+    {
+        var cam = Camera.main!;
+        var c = cam.transform.position;
+        float d = -c.Z;
+        var origin = Ctrl.transform.position;
+        float tx = origin.X + x + 0.5f, ty = origin.Y + y + 0.5f - VedazoVirarPuzzleMoves.LiftAboveFinger;
+        float ux = (tx - c.X) / d, uy = (ty - c.Y) / d;
+        var u = new Vector3(ux, uy, MathF.Sqrt(MathF.Max(0f, 1f - ux * ux - uy * uy)));
+        var s = cam.WorldToScreenPoint(c + u * 10f);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Presses on the piece of the slot, drags it so its centre is over the cell, and releases.</summary>
+    public void Drag(int slot, int x, int y, int holdFrames = 12)
+    {
+        var piece = Ctrl.VedazoVirarPuzzleCurLst[slot] ?? throw new InvalidOperationException("slot " + slot + " is empty");
+        T.PointerDown(ScreenOf(piece.transform.position).X, ScreenOf(piece.transform.position).Y);
+        T.Step();
+        var to = ScreenForCell(x, y);
+        for (int k = 0; k < holdFrames; k++) { T.PointerMove(to.X, to.Y); T.Step(); }
+        T.PointerUp();
+        T.Step();
+    }
+
+    /// <summary>Replaces a hand slot by a piece of the given shape, as if dealt so.</summary>
+    public VedazoVirarPuzzle SetHand(int slot, VedazoVirarPuzzleData shape)
+    {
+        var ctrl = Ctrl;
+        ctrl.VedazoVirarPuzzleCurLst[slot]?.ClearSelf();
+        var obj = SceneObject.Instantiate(ctrl.m_VedazoVirarPuzzlPre!, ctrl.m_PuzzleParents[slot]);
+        obj.SetActive(true);
+        var p = obj.GetComponent<VedazoVirarPuzzle>()!;
+        p.Init(shape, ctrl.m_PuzzleParents[slot]);
+        ctrl.VedazoVirarPuzzleCurLst[slot] = p;
+        ctrl.SavePuzsle();
+        T.Step();
+        return p;
+    }
+
+    public MatrixGroupState Cell(int x, int y) => Model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState;
+}
