@@ -16,7 +16,7 @@ public sealed class GameSceneStart : Component
         {
             var referrer = InstallReferrerMgr.S;
             string type = !referrer.isInit ? "unknow" : referrer.isNonOrganicUser ? "inorganic" : "organic";
-            UpEventMgr.enter_game(type, ZephraMgr.S.GetDefaultDeviceId(), host.Clock.Now.ToString());
+            UpEventMgr.S.enter_game(type, ZephraMgr.S.GetDefaultDeviceId(), host.Clock.Now.ToString());
         }
         EventSystem.S.Send(EventID.OnCouldEnterLogoPanel);
     }

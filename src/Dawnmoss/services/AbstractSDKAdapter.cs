@@ -1,9 +1,11 @@
 namespace Dawnmoss.Game;
 
-/// <summary>Base of the SDK adapters: keeps the record it was started with.</summary>
+/// <summary>Base of the SDK adapters: keeps the record it was started with and hands start-up to <see cref="DoAdapterInit"/>.</summary>
 public abstract class AbstractSDKAdapter : ISDKAdapter
 {
     protected SDKAdapterConfig? m_AdapterConfig;
+
+    public SDKAdapterConfig? adapterConfig => m_AdapterConfig;
 
     public virtual int GetPriorityScore() => m_AdapterConfig?.priority ?? 0;
 

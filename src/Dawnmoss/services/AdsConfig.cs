@@ -1,8 +1,11 @@
 namespace Dawnmoss.Game;
 
-/// <summary>The ads section of the SDK settings.</summary>
+/// <summary>Ads section of the SDK settings.</summary>
 public class AdsConfig
 {
     public bool isEnable = true;
-    public CorvelAdsConfig? corvelAdAdsConfig;
+    public float interstitialAdCoolingTime = 30f;
+    public float rewardedVideoAdCoolingTime = 30f;
+    public CorvelAdsConfig corvelAdAdsConfig = new();
+    public AdjoeAdsConfig adjoeAdsConfig = new();
 }

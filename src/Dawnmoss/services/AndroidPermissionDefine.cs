@@ -3,6 +3,7 @@ namespace Dawnmoss.Game;
 /// <summary>Android runtime-permission names.</summary>
 public static class AndroidPermissionDefine
 {
+    // The name says storage, but the value is the network-state permission; kept as the app asks for it.
     public const string STORAGE_PERMISSION = "android.permission.ACCESS_NETWORK_STATE";
     public const string INTERNET = "android.permission.INTERNET";
     public const string ACCESS_WIFI_STATE = "android.permission.ACCESS_WIFI_STATE";

@@ -1,9 +1,9 @@
 namespace Dawnmoss.Game;
 
-/// <summary>Settings of the adapter Tessel.AppsflyerDataAdapter.</summary>
+/// <summary>Settings of the install-attribution analytics adapter.</summary>
 public class AppsflyerConfig : SDKAdapterConfig
 {
-    public string? appKey;
+    public string appKey = "";
 
     public override string adapterClassName => "Tessel.AppsflyerDataAdapter";
 }

@@ -1,30 +1,50 @@
-using Dawnmoss.Game;
+using Platform;
 using Platform.Sdk;
 
 namespace Tessel;
 
 public static partial class CustomExtensions
 {
-    static Action<string>? s_IgnorePermission;
+    static Action<string>? s_SensitiveNoop;
 
     /// <summary>Asks for all names in one request; each callback takes the permission name.</summary>
-    public static void RequestPermissions(string[] names, Action<string>? onGranted, Action<string>? onDenied, Action<string>? onDeniedAndDontAskAgain) =>
-        Sdks.Permissions.RequestPermissions(names, onGranted, onDenied, onDeniedAndDontAskAgain);
+    public static void RequestPermissions(string[] names, Action<string>? onGranted, Action<string>? onDenied,
+        Action<string>? onDeniedAndDontAskAgain)
+    {
+        Sdks.Permissions.RequestPermissions(names, OnMain(onGranted), OnMain(onDenied), OnMain(onDeniedAndDontAskAgain));
+    }
 
-    /// <summary>Nothing when the permission is already granted; else asks for that one permission.</summary>
-    public static void RequestPermission(string name, Action<string>? onGranted, Action<string>? onDenied, Action<string>? onDeniedAndDontAskAgain) =>
-        Sdks.Permissions.RequestPermission(name, onGranted, onDenied, onDeniedAndDontAskAgain);
+    /// <summary>Asks for one permission; nothing happens when it is already granted.</summary>
+    public static void RequestPermission(string name, Action<string>? onGranted, Action<string>? onDenied,
+        Action<string>? onDeniedAndDontAskAgain)
+    {
+        var service = Sdks.Permissions;
+        if (service.IsGranted(name)) return;
+        service.RequestPermission(name, OnMain(onGranted), OnMain(onDenied), OnMain(onDeniedAndDontAskAgain));
+    }
 
     public static bool IsPermissionGranted(string name) => Sdks.Permissions.IsGranted(name);
 
-    /// <summary>Asks again, one by one, for the permissions the game would like at game start.</summary>
+    /// <summary>The game-start request of the three sensitive permissions; their answers are not used.</summary>
     public static void RequestSensitivePermissions()
     {
-        var ignore = s_IgnorePermission ??= static _ => { };
-        RequestPermission(AndroidPermissionDefine.READ_PHONE_STATE, ignore, ignore, ignore);
-        RequestPermission(AndroidPermissionDefine.WRITE_EXTERNAL_STORAGE, ignore, ignore, ignore);
-        RequestPermission(AndroidPermissionDefine.ACCESS_COARSE_LOCATION, ignore, ignore, ignore);
+        s_SensitiveNoop ??= static _ => { };
+        RequestPermission("android.permission.READ_PHONE_STATE", s_SensitiveNoop, s_SensitiveNoop, s_SensitiveNoop);
+        RequestPermission("android.permission.WRITE_EXTERNAL_STORAGE", s_SensitiveNoop, s_SensitiveNoop, s_SensitiveNoop);
+        RequestPermission("android.permission.ACCESS_COARSE_LOCATION", s_SensitiveNoop, s_SensitiveNoop, s_SensitiveNoop);
     }
 
     public static string GetSDKChannel() => "googleplay";
+
+    // The plug-in may answer from its own thread; every caller's logic lives on the main thread.
+    static Action<string>? OnMain(Action<string>? callback)
+    {
+        if (callback == null) return null;
+        return name =>
+        {
+            var host = Host.Current;
+            if (host == null || host.IsMainThread) callback(name);
+            else ThreadMgr.S.mainThread.PostAction(() => callback(name));
+        };
+    }
 }

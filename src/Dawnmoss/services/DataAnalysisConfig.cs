@@ -1,25 +1,17 @@
 namespace Dawnmoss.Game;
 
-/// <summary>The analytics section of the SDK settings: the switch and one record per analytics adapter.</summary>
+/// <summary>Analytics section of the SDK settings: the master switch and one record per adapter.</summary>
 public class DataAnalysisConfig
 {
     public bool isEnable = true;
-    public AppsflyerConfig? appsflyerConfig;
-    public FacebookDataConfig? facebookConfig;
-    public FirebaseDataConfig? firebaseConfig;
-    public TalkingDataConfig? talkingDataConfig;
-    public TTEvtConfig? ttEvtConfig;
-    public RangersConfig? rangersConfig;
-    public EmbedSDKConfig? embedsdkConfig;
+    public AppsflyerConfig appsflyerConfig = new();
+    public FacebookDataConfig facebookConfig = new();
+    public FirebaseDataConfig firebaseConfig = new();
+    public TalkingDataConfig talkingDataConfig = new();
+    public TTEvtConfig ttEvtConfig = new();
+    public RangersConfig rangersConfig = new();
+    public EmbedSDKConfig embedsdkConfig = new();
 
-    /// <summary>The records the hub registers, in its order; the event-tracking record is never registered.</summary>
-    internal IEnumerable<SDKAdapterConfig?> AdapterConfigs()
-    {
-        yield return appsflyerConfig;
-        yield return facebookConfig;
-        yield return talkingDataConfig;
-        yield return rangersConfig;
-        yield return embedsdkConfig;
-        yield return firebaseConfig;
-    }
+    /// <summary>The local event file a tester reads; registered after the service adapters.</summary>
+    public AnalyticsJournalConfig journalConfig = new();
 }

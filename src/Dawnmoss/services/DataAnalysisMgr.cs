@@ -1,139 +1,207 @@
-using System.Globalization;
 using Platform;
 using Tessel;
+using Timer = Tessel.Timer;
 
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// The analytics hub: every part of the app reports its events here and the hub fans them out to its
-/// adapters in registration order (one routing leaves the attribution adapter out). It also logs the
-/// openings and closings of panels for the panel manager.
+/// The analytics hub: every event of the app goes through here and fans out to the registered adapters in
+/// registration order. <see cref="CustomEvent"/> leaves out the attribution adapter; the "with attribution"
+/// variant and the map events reach every adapter. Analytics never fails to its caller.
 /// </summary>
 [TMonoSingleton("[SDK]/DataAnalysisMgr")]
-public sealed class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAnalysisAdapter, IPanelEventLogger
+public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAnalysisAdapter, ISDKAdapter, IPanelEventLogger
 {
     public const string KEY_APP_INSTALL_TIME = "key_install1027";
-    public const string FIRST_INSTALL_TIME = "game_first_install_time_9999";
-    const string AppsflyerPlatform = "appsflyer";
+
+    /// <summary>Platform name of the attribution adapter, which <see cref="CustomEvent"/> skips.</summary>
+    public const string APPSFLYER_PLATFORM = "appsflyer";
 
     readonly List<IDataAnalysisAdapter> m_Adapters = new();
     readonly Dictionary<string, bool> m_SingleEventMap = new();
+    readonly Dictionary<string, object> m_EvtParamDict = new();
+    int m_AnalysisTimer = -1;
+    readonly List<int> m_AnalysisLifeFocusMinsList = new() { 1, 2, 3, 5, 10, 20, 30, 60, 120 };
     int m_InstallDays;
     string? m_InstallDaysString;
     string? m_InstallDaysStringMax;
     bool m_IsAdapterInited;
+    bool m_Inited;
 
     public bool isAdapterInited => m_IsAdapterInited;
     public int installDays => m_InstallDays;
+    public string? installDaysString => m_InstallDaysString;
+    public string? installDaysStringMax => m_InstallDaysStringMax;
     public IReadOnlyList<IDataAnalysisAdapter> adapters => m_Adapters;
+
     public string Platform => "";
 
+    // ---- start-up ----
+
+    /// <summary>First stage: panel logging, the install day, the start-up timer and the focus listener.</summary>
     public void Init()
     {
+        if (m_Inited) return;
+        m_Inited = true;
         UIMgr.S.panelEventLogger = this;
-        var prefs = Host.Require.Prefs;
-        var now = Clock.Current.Now;
-        if (string.IsNullOrEmpty(prefs.GetString(KEY_APP_INSTALL_TIME, "")))
-        {
-            prefs.SetString(KEY_APP_INSTALL_TIME, now.ToString("D", CultureInfo.InvariantCulture));
-            prefs.SetString(FIRST_INSTALL_TIME, now.ToString(CultureInfo.InvariantCulture));
-            prefs.Save();
-        }
-        try
-        {
-            var installed = DateTime.Parse(prefs.GetString(KEY_APP_INSTALL_TIME, ""), CultureInfo.InvariantCulture);
-            var today = DateTime.Parse(now.ToString("D", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-            m_InstallDays = (today - installed).Days;
-            m_InstallDaysString = m_InstallDays.ToString(CultureInfo.InvariantCulture);
-            m_InstallDaysStringMax = m_InstallDays >= 30 ? "30" : m_InstallDaysString;
-        }
-        catch (FormatException) { }
+        InitInstallDays();
+        EventSystem.S.Register(EngineEventID.OnApplicationFocusChange, OnFocusChangeEvent);
         Log.i("Init[DataAnalysisMgr]");
     }
 
-    /// <summary>Creates the adapters of the settings asset, in their fixed order.</summary>
+    /// <summary>Second stage (after the permission answer): the adapters and their timers.</summary>
     public void InitSupplement()
     {
         InitSupportedAdapter(SDKConfig.S);
         m_IsAdapterInited = true;
+        m_AnalysisTimer = Timer.S.Post2Really(OnAnalysisTimeTick, 30f, -1);
+        Timer.S.Post2Really(_ => CheckRetention(), 5f);
     }
 
-    void InitSupportedAdapter(SDKConfig? config)
+    public void InitSupportedAdapter(SDKConfig? config)
     {
         m_Adapters.Clear();
-        var analysis = config?.dataAnalysisConfig;
+        if (config == null) return;
+        var analysis = config.dataAnalysisConfig;
         if (analysis == null || !analysis.isEnable)
         {
             Log.w("DataAnalysis System Is Not Enable.");
             return;
         }
-        foreach (var record in analysis.AdapterConfigs()) RegisterAdapter(config!, record);
+        AnalyticsJournalAdapter.RegisterClass();
+        RegisterAdapter(config, analysis.appsflyerConfig);
+        RegisterAdapter(config, analysis.facebookConfig);
+        RegisterAdapter(config, analysis.talkingDataConfig);
+        RegisterAdapter(config, analysis.rangersConfig);
+        RegisterAdapter(config, analysis.embedsdkConfig);
+        RegisterAdapter(config, analysis.firebaseConfig);
+        RegisterAdapter(config, analysis.journalConfig);
     }
 
     void RegisterAdapter(SDKConfig config, SDKAdapterConfig? record)
     {
         if (record == null || !record.isEnable) return;
-        var className = record.adapterClassName;
-        if (string.IsNullOrEmpty(className)) return;
-        if (ClassRegistry.Create(className) is not IDataAnalysisAdapter adapter)
+        string name = record.adapterClassName;
+        if (!ClassRegistry.Has(name))
         {
-            Log.w("DataAnalysis adapter not found: " + className);
+            Log.w("Not Support DataAnalysis:" + name);
             return;
         }
-        if (adapter is ISDKAdapter sdk && !sdk.InitWithConfig(config, record)) return;
-        m_Adapters.Add(adapter);
+        object? created;
+        try { created = ClassRegistry.Create(name); }
+        catch (Exception e) { Log.e(e); created = null; }
+        if (created is not IDataAnalysisAdapter adapter || created is not ISDKAdapter sdkAdapter)
+        {
+            Log.e("DataAnalysis Adapter Create Failed:" + name);
+            return;
+        }
+        bool ok;
+        try { ok = sdkAdapter.InitWithConfig(config, record); }
+        catch (Exception e) { Log.e(e); ok = false; }
+        if (ok)
+        {
+            m_Adapters.Add(adapter);
+            Log.i("Success Register DataAnalysisAdapter:" + name);
+        }
+        else Log.w("Failed Register DataAnalysisAdapter:" + name);
     }
 
-    /// <summary>Adds an adapter at the end of the fan-out list.</summary>
+    /// <summary>Adds an adapter that was made elsewhere (tests, tools); it joins the end of the fan-out.</summary>
     public void AddAdapter(IDataAnalysisAdapter adapter) => m_Adapters.Add(adapter);
 
-    public void CustomEvent(string eventID, object? label)
+    // ---- lifecycle ----
+
+    void OnFocusChangeEvent(int key, params object[] param)
     {
-        foreach (var a in m_Adapters.ToArray())
-            if (a.Platform != AppsflyerPlatform) a.CustomEvent(eventID, label);
+        if (param.Length == 0 || param[0] is not bool focus || !focus) return;
+        CustomEventWithAppsflyer("AppStart", "hotLa");
+        OnApplicationFocus();
     }
 
-    public void CustomEventWithAppsflyer(string eventID, object? label)
+    protected override void OnAppQuit()
     {
-        foreach (var a in m_Adapters.ToArray()) a.CustomEvent(eventID, label);
+        if (isApplicationQuit) return;
+        if (m_AnalysisTimer != -1)
+        {
+            Timer.S.Cancel(m_AnalysisTimer);
+            m_AnalysisTimer = -1;
+        }
+        OnApplicationQuit();
     }
 
-    public void CustomEventDic(string eventID, Dictionary<string, string> dic)
+    protected override void OnDestroyed()
     {
-        foreach (var a in m_Adapters.ToArray()) a.CustomEventDic(eventID, dic);
+        EventSystem.S.UnRegister(EngineEventID.OnApplicationFocusChange, OnFocusChangeEvent);
     }
 
-    public void CustomEventDic(string eventID, Dictionary<string, object> dic)
+    // ---- fan-out ----
+
+    // One failing adapter must not stop the others or reach the caller.
+    void Each(Action<IDataAnalysisAdapter> call, bool withAppsflyer = true)
     {
-        foreach (var a in m_Adapters.ToArray()) a.CustomEventDic(eventID, dic);
+        for (int i = 0; i < m_Adapters.Count; i++)
+        {
+            var a = m_Adapters[i];
+            if (!withAppsflyer && a.Platform == APPSFLYER_PLATFORM) continue;
+            try { call(a); }
+            catch (Exception e) { Log.e(e); }
+        }
     }
 
-    public void CheckRemoteConfig()
+    public void OnApplicationQuit() => Each(a => a.OnApplicationQuit());
+    public void OnApplicationFocus() => Each(a => a.OnApplicationFocus());
+    public void LevelBegin(string levelID) => Each(a => a.LevelBegin(levelID));
+    public void LevelComplate(string levelID) => Each(a => a.LevelComplate(levelID));
+    public void LevelFailed(string levelID, string reason) => Each(a => a.LevelFailed(levelID, reason));
+
+    /// <summary>Every adapter but the attribution one.</summary>
+    public void CustomEvent(string eventID, object? label) => Each(a => a.CustomEvent(eventID, label), withAppsflyer: false);
+
+    public void CustomEvent(string eventID) => CustomEvent(eventID, null);
+
+    /// <summary>Every adapter, the attribution one included.</summary>
+    public void CustomEventWithAppsflyer(string eventID, object? label) => Each(a => a.CustomEvent(eventID, label));
+
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters) =>
+        Each(a => a.CustomValueEvent(eventID, value, label, parameters));
+
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters) =>
+        Each(a => a.CustomValueEvent(eventID, value, label, parameters));
+
+    public void CustomEventDuration(string eventID, long duration) => Each(a => a.CustomEventDuration(eventID, duration));
+    public void CustomEventMapValue(string key, string value) => Each(a => a.CustomEventMapValue(key, value));
+    public void CustomEventMapSend(string eventID) => Each(a => a.CustomEventMapSend(eventID));
+    public void Pay(double cash, double coin) => Each(a => a.Pay(cash, coin));
+    public void SetUserLevel(int level) => Each(a => a.SetUserLevel(level));
+
+    public void CustomEventDic(string eventId, Dictionary<string, string>? parameters) => Each(a => a.CustomEventDic(eventId, parameters));
+
+    public void CustomEventDic(string eventId, Dictionary<string, object>? parameters) => Each(a => a.CustomEventDic(eventId, parameters));
+
+    public void CustomEventDicWithoutAppsflyer(string eventId, Dictionary<string, string>? parameters) =>
+        Each(a => a.CustomEventDic(eventId, parameters), withAppsflyer: false);
+
+    public void CheckRemoteConfig() => Each(a => a.CheckRemoteConfig());
+
+    public void AddIgnoreEvent(string adapterClassName, List<string> eventIds) => Each(a => a.AddIgnoreEvent(adapterClassName, eventIds));
+
+    public void AddWhiteListEvent(string adapterClassName, List<string> eventIds) => Each(a => a.AddWhiteListEvent(adapterClassName, eventIds));
+
+    // ---- the hub is no SDK adapter of its own ----
+
+    public int GetPriorityScore()
     {
-        foreach (var a in m_Adapters.ToArray()) a.CheckRemoteConfig();
+        Log.e("DataAnalysisMgr has no priority.");
+        return 0;
     }
 
-    /// <summary>Once per run for each event and label.</summary>
-    public void CustomEventSingleton(string eventID, string? label)
+    public bool InitWithConfig(SDKConfig config, SDKAdapterConfig adapterConfig)
     {
-        var key = string.IsNullOrEmpty(label) ? eventID : eventID + label;
-        if (m_SingleEventMap.ContainsKey(key)) return;
-        m_SingleEventMap[key] = true;
-        CustomEventWithAppsflyer(eventID, label);
+        Log.e("DataAnalysisMgr is started through Init and InitSupplement.");
+        return false;
     }
 
-    /// <summary>Once per install, remembered in the preference store under the event's name.</summary>
-    public void CustomEventLifeCircleSingle(string eventID, string? label)
-    {
-        if (string.IsNullOrEmpty(eventID)) return;
-        var prefs = Host.Require.Prefs;
-        if (prefs.GetInt(eventID, 0) > 0) return;
-        prefs.SetInt(eventID, 1);
-        CustomEventWithAppsflyer(eventID, label);
-    }
-
-    public void VesperEvt_PageView(string page) =>
-        CustomEventDic("w_page_view", new Dictionary<string, object> { ["page"] = page });
+    // ---- panel logging ----
 
     public void LogPanelOpen(string panelName, PanelEventLogType logType)
     {
@@ -148,12 +216,18 @@ public sealed class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAnal
     {
         switch (logType)
         {
-            case PanelEventLogType.Single: CustomEventSingleton("SinglePanelEvent", label); break;
-            case PanelEventLogType.LifeCircleSingle: CustomEventLifeCircleSingle(label, null); break;
-            case PanelEventLogType.Repeat: CustomEvent("PanelEvent", label); break;
+            case PanelEventLogType.Single:
+                CustomEventSingleton(DataAnalysisDefine.SINGLE_PANEL_EVENT, label);
+                break;
+            case PanelEventLogType.LifeCircleSingle:
+                CustomEventLifeCircleSingle(label, null);
+                break;
+            case PanelEventLogType.Repeat:
+                CustomEvent(DataAnalysisDefine.PANEL_EVENT, label);
+                break;
             case PanelEventLogType.Mix:
-                CustomEventSingleton("SinglePanelEvent", label);
-                CustomEvent("PanelEvent", label);
+                CustomEventSingleton(DataAnalysisDefine.SINGLE_PANEL_EVENT, label);
+                CustomEvent(DataAnalysisDefine.PANEL_EVENT, label);
                 break;
         }
     }

@@ -1,7 +1,8 @@
 namespace Dawnmoss.Game;
 
-/// <summary>Settings of the adapter Tessel.EmbedSDKAdapter.</summary>
+/// <summary>Settings of the makers' event-tracking library adapter.</summary>
 public class EmbedSDKConfig : SDKAdapterConfig
 {
+
     public override string adapterClassName => "Tessel.EmbedSDKAdapter";
 }

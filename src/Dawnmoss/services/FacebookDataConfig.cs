@@ -1,7 +1,8 @@
 namespace Dawnmoss.Game;
 
-/// <summary>Settings of the adapter Tessel.FacebookDataAdapter.</summary>
+/// <summary>Settings of the social-network analytics adapter.</summary>
 public class FacebookDataConfig : SDKAdapterConfig
 {
+
     public override string adapterClassName => "Tessel.FacebookDataAdapter";
 }

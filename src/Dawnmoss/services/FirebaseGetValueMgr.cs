@@ -1,25 +1,41 @@
+using Platform.Sdk;
 using Tessel;
 
 namespace Dawnmoss.Game;
 
-/// <summary>Knows whether the remote values of this run have been fetched.</summary>
-public sealed class FirebaseGetValueMgr : TSingleton<FirebaseGetValueMgr>
+/// <summary>The remote values the game screens read, once the remote-configuration fetch has finished.</summary>
+public class FirebaseGetValueMgr : TSingleton<FirebaseGetValueMgr>
 {
-    bool isRemoteFinish;
-    OnEvent? m_OnRemoteFinish;
+    const string LAZADA_ENTRANCE_IPU = "LazadaEntrance_Ipu";
 
-    public bool IsRemoteFinish => isRemoteFinish;
+    bool m_IsRemoteFinish;
+
+    public bool IsRemoteFinish => m_IsRemoteFinish;
 
     public void Init()
     {
-        isRemoteFinish = false;
-        m_OnRemoteFinish ??= OnFirebaseRemoteFinish;
-        EventSystem.S.Register(SDKEventID.OnFirebaseRemoteFinish, m_OnRemoteFinish);
+        m_IsRemoteFinish = false;
+        EventSystem.S.UnRegister(SDKEventID.OnFirebaseRemoteFinish, OnRemoteFinish);
+        EventSystem.S.Register(SDKEventID.OnFirebaseRemoteFinish, OnRemoteFinish);
     }
 
-    void OnFirebaseRemoteFinish(int key, params object[] param)
+    void OnRemoteFinish(int key, params object[] param)
     {
-        isRemoteFinish = true;
+        m_IsRemoteFinish = true;
         Log.i("FirebaseRemoteFinish");
+    }
+
+    /// <summary>Impressions before the shop entrance shows; 3 until the remote values have arrived.</summary>
+    public int LazadaEntrance_Ipu()
+    {
+        if (!m_IsRemoteFinish)
+        {
+            Log.i("Firebase云配数据获取：尝试获取了{0}，但是云配拉取成功状态{1}", LAZADA_ENTRANCE_IPU, m_IsRemoteFinish);
+            return 3;
+        }
+        long raw = Sdks.Analytics.GetLong(LAZADA_ENTRANCE_IPU);
+        int value = raw > int.MaxValue ? int.MaxValue : raw < int.MinValue ? int.MinValue : (int)raw;
+        Log.i("Firebase云配数据获取：获取了{0}，得到的值是{1}，云配拉取成功状态{2}", LAZADA_ENTRANCE_IPU, value, m_IsRemoteFinish);
+        return value;
     }
 }

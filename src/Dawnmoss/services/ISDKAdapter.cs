@@ -1,8 +1,9 @@
 namespace Dawnmoss.Game;
 
-/// <summary>The start-up contract of every SDK adapter.</summary>
+/// <summary>Start-up contract of every SDK adapter, analytics and ads alike.</summary>
 public interface ISDKAdapter
 {
     int GetPriorityScore();
+
     bool InitWithConfig(SDKConfig config, SDKAdapterConfig adapterConfig);
 }

@@ -3,12 +3,21 @@ using Tessel;
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// Starts the outside SDKs in two stages: remote configuration, the analytics hub and the permission
-/// request at application start; the rest on the first permission answer of any kind.
+/// Starts the outside SDKs in two stages: at application start (remote configuration, the analytics hub,
+/// the permission request) and on the first answer of that request (the rest). The second stage runs once,
+/// however many answers arrive and whatever they say.
 /// </summary>
 [TMonoSingleton("[SDK]/SDKMgr")]
-public sealed class SDKMgr : TMonoSingleton<SDKMgr>
+public class SDKMgr : TMonoSingleton<SDKMgr>
 {
+    /// <summary>Permissions asked for at start; the answer only gates the second stage.</summary>
+    public static readonly string[] StartPermissions =
+    {
+        AndroidPermissionDefine.READ_PHONE_STATE,
+        AndroidPermissionDefine.WRITE_EXTERNAL_STORAGE,
+        AndroidPermissionDefine.ACCESS_COARSE_LOCATION,
+    };
+
     bool m_PermissionChecked;
     readonly List<Run> m_FirebaseDepFuncs = new();
 
@@ -19,27 +28,32 @@ public sealed class SDKMgr : TMonoSingleton<SDKMgr>
         Log.i("Init[SDKMgr]");
         FirebaseMgr.S.Init();
         DataAnalysisMgr.S.Init();
-        CustomExtensions.RequestPermissions(
-            [AndroidPermissionDefine.READ_PHONE_STATE, AndroidPermissionDefine.WRITE_EXTERNAL_STORAGE, AndroidPermissionDefine.ACCESS_COARSE_LOCATION],
-            _ => InitSDKAfterRequestPermission(),
-            _ => InitSDKAfterRequestPermission(),
-            _ => InitSDKAfterRequestPermission());
+        Action<string> answer = _ => InitSDKAfterRequestPermission();
+        CustomExtensions.RequestPermissions(StartPermissions, answer, answer, answer);
         Log.i("Init[SDKMgr] Permissions");
     }
 
-    /// <summary>The second stage; runs once, on the first answer.</summary>
     public void InitSDKAfterRequestPermission()
     {
         if (m_PermissionChecked) return;
         m_PermissionChecked = true;
         InstallReferrerMgr.S.GetInstallReferer();
         DataAnalysisMgr.S.InitSupplement();
+        // SocialMgr.Init() joins here once sharing exists.
         AdsMgr.S.Init();
         AdsMgr.S.InitAllAdData();
         AdsMgr.S.PreloadAllAd();
+        // AdjoeMgr.Init() joins here once the offer wall exists.
         EventSystem.S.Send(SDKEventID.OnPemissionCallBack);
-        Log.i("Init[SDKMgr] InitSDKAfterRequestPermission");
+        Log.i("Init[SDKMgr] after permission request");
     }
 
     public void RegisterFilebaseDepInitCB(Run callback) => m_FirebaseDepFuncs.Add(callback);
+
+    protected override void OnAppFocus(bool focus)
+    {
+        if (!focus) return;
+        var hub = DataAnalysisMgr.S;
+        if (hub != null && hub.isAdapterInited) hub.CheckRetention();
+    }
 }

@@ -1,9 +1,9 @@
 namespace Dawnmoss.Game;
 
-/// <summary>Settings of the adapter Tessel.TalkingDataAdapter.</summary>
+/// <summary>Settings of the second analytics service's adapter.</summary>
 public class TalkingDataConfig : SDKAdapterConfig
 {
-    public string? appId;
+    public string appId = "";
 
     public override string adapterClassName => "Tessel.TalkingDataAdapter";
 }

@@ -108,6 +108,12 @@ public sealed class AnalyticsSdk
     /// <summary>The value as text; "" when missing.</summary>
     public string GetString(string key)
     {
+        Journal.Record("GetString", key);
+        return Value(key);
+    }
+
+    string Value(string key)
+    {
         lock (m_Lock)
         {
             if (Active.TryGetValue(key, out var v)) return v;
@@ -116,6 +122,10 @@ public sealed class AnalyticsSdk
     }
 
     /// <summary>The value as a 64-bit integer; 0 when missing or not a number.</summary>
-    public long GetLong(string key) => long.TryParse(GetString(key), System.Globalization.NumberStyles.Integer,
+    public long GetLong(string key)
+    {
+        Journal.Record("GetLong", key);
+        return long.TryParse(Value(key), System.Globalization.NumberStyles.Integer,
         System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
 }

@@ -1,16 +1,20 @@
 namespace Platform.Sdk;
 
 /// <summary>
-/// Stand-in of the runtime-permission service. Answers come on the main thread a few frames after the
-/// request (never inside it); granted names are kept in the stand-in's own file.
+/// Stand-in of the runtime-permission service. Answers come a few frames after the request (never inside
+/// it), on the main thread or, when the settings say so, on a worker thread; granted names are kept in the
+/// stand-in's own file.
 /// </summary>
 public sealed class PermissionService
 {
     readonly List<(long Frame, Action Answer)> m_Due = new();
     HashSet<string>? m_Granted;
 
+    readonly Host m_Host;
+
     public PermissionService(Host host)
     {
+        m_Host = host;
         host.AddPreFrame(Release);
     }
 
@@ -61,22 +65,35 @@ public sealed class PermissionService
         if (s.PermissionPolicy == SdkPermissionPolicy.NeverAnswer || names.Length == 0) return;
         long frame = (Host.Current?.Clock.frameCount ?? 0) + Math.Max(1, s.PermissionDelayFrames);
         var policy = s.PermissionPolicy;
+        bool onWorker = s.PermissionAnswerThread == SdkAnswerThread.Worker;
         void Answer(string name)
         {
             switch (policy)
             {
                 case SdkPermissionPolicy.GrantAll:
-                    if (Granted.Add(name)) File.WriteAllLines(StatePath, Granted.Order(StringComparer.Ordinal));
+                    lock (m_Due)
+                        if (Granted.Add(name)) File.WriteAllLines(StatePath, Granted.Order(StringComparer.Ordinal));
                     onGranted?.Invoke(name);
                     break;
                 case SdkPermissionPolicy.Deny: onDenied?.Invoke(name); break;
                 case SdkPermissionPolicy.DenyForever: onDeniedForever?.Invoke(name); break;
             }
         }
+        void Deliver(string name)
+        {
+            if (!onWorker) { Answer(name); return; }
+            var thread = new Thread(() =>
+            {
+                try { Answer(name); } catch (Exception e) { LogSink.Exception(e, "permission answer"); }
+            }) { Name = "PermissionWorker", IsBackground = true };
+            thread.Start();
+            // The headless host waits, so every run sees the same frames.
+            if (m_Host.IsHeadless) thread.Join();
+        }
         if (s.PermissionAnswerPerName)
-            for (int i = 0; i < names.Length; i++) { var n = names[i]; m_Due.Add((frame + i, () => Answer(n))); }
+            for (int i = 0; i < names.Length; i++) { var n = names[i]; m_Due.Add((frame + i, () => Deliver(n))); }
         else
-            m_Due.Add((frame, () => Answer(names[0])));
+            m_Due.Add((frame, () => Deliver(names[0])));
     }
 
     void Release()

@@ -41,6 +41,8 @@ public sealed class SdkSettings
     public bool PermissionAnswerPerName { get; set; }
     /// <summary>Frames between the request and its answer (at least 1).</summary>
     public int PermissionDelayFrames { get; set; } = 1;
+    /// <summary>Where answers arrive: the main thread (default) or a worker thread, as some plug-ins do.</summary>
+    public SdkAnswerThread PermissionAnswerThread { get; set; } = SdkAnswerThread.Main;
 
     // analytics and remote configuration
     public string AnalyticsDependencyStatus { get; set; } = "available";

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>
+/// Writes every analytics call it receives as one JSON line (operation, event name, label, value,
+/// parameters, time) to a file in the data folder, so a tester can watch what the game reports.
+/// </summary>
+public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
+{
+    public const string CLASS_NAME = "Dawnmoss.Game.AnalyticsJournalAdapter";
+
+    string? m_Path;
+
+    /// <summary>One written line.</summary>
+    public sealed class Line
+    {
+        public string time = "";
+        public double realtime;
+        public string op = "";
+        public string name = "";
+        public object? label;
+        public double? value;
+        public Dictionary<string, object?>? parameters;
+    }
+
+    public static void RegisterClass()
+    {
+        if (!ClassRegistry.Has(CLASS_NAME)) ClassRegistry.Register(CLASS_NAME, static () => new AnalyticsJournalAdapter());
+    }
+
+    public string Platform => "journal";
+
+    public string? filePath => m_Path;
+
+    protected override bool DoAdapterInit(SDKConfig config, SDKAdapterConfig adapterConfig)
+    {
+        string name = (adapterConfig as AnalyticsJournalConfig)?.fileName ?? "analytics.jsonl";
+        if (string.IsNullOrWhiteSpace(name) || Path.GetFileName(name) != name)
+        {
+            Log.w("analytics journal file name refused: " + name);
+            return false;
+        }
+        m_Path = Path.Combine(Host.Require.DataPath, name);
+        return true;
+    }
+
+    void Write(string op, string name, object? label = null, double? value = null, System.Collections.IDictionary? parameters = null)
+    {
+        if (m_Path == null) return;
+        var host = Host.Current;
+        var line = new Line
+        {
+            time = (host?.Clock.Now ?? DateTime.Now).ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture),
+            realtime = Math.Round(host?.Clock.realtimeSinceStartup ?? 0, 3),
+            op = op,
+            name = name,
+            label = label,
+            value = value,
+        };
+        if (parameters != null)
+        {
+            line.parameters = new();
+            foreach (System.Collections.DictionaryEntry kv in parameters) line.parameters[kv.Key.ToString() ?? ""] = kv.Value;
+        }
+        try { File.AppendAllText(m_Path, JsonMapper.ToJson(line) + "\n"); }
+        catch (IOException e) { Log.w("analytics journal not written: " + e.Message); }
+    }
+
+    public void OnApplicationQuit() { }
+    public void OnApplicationFocus() { }
+    public void LevelBegin(string levelID) => Write("LevelBegin", levelID);
+    public void LevelComplate(string levelID) => Write("LevelComplate", levelID);
+    public void LevelFailed(string levelID, string reason) => Write("LevelFailed", levelID, reason);
+    public void CustomEvent(string eventID, object? label) => Write("CustomEvent", eventID, label);
+
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters) =>
+        Write("CustomValueEvent", eventID, label, value, parameters);
+
+    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters) =>
+        Write("CustomValueEvent", eventID, label, value, parameters);
+
+    public void CustomEventDuration(string eventID, long duration) => Write("CustomEventDuration", eventID, null, duration);
+    public void CustomEventMapValue(string key, string value) => Write("CustomEventMapValue", key, value);
+    public void CustomEventMapSend(string eventID) => Write("CustomEventMapSend", eventID);
+    public void Pay(double cash, double coin) => Write("Pay", "", coin, cash);
+    public void SetUserLevel(int level) => Write("SetUserLevel", "", null, level);
+    public void CustomEventDic(string eventId, Dictionary<string, string>? parameters) => Write("CustomEventDic", eventId, null, null, parameters);
+    public void CustomEventDic(string eventId, Dictionary<string, object>? parameters) => Write("CustomEventDic", eventId, null, null, parameters);
+    public void CheckRemoteConfig() { }
+    public void AddIgnoreEvent(string adapterClassName, List<string> eventIds) { }
+    public void AddWhiteListEvent(string adapterClassName, List<string> eventIds) { }
+}

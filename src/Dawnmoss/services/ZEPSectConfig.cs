@@ -1,0 +1,7 @@
+namespace Dawnmoss.Game;
+
+/// <summary>Switch of one reward-service module.</summary>
+public class ZEPSectConfig
+{
+    public bool enable;
+}
