@@ -32,9 +32,20 @@ public sealed class LogoPanel : AbstractPanel
         RegisterEvent(EventID.OnCouldEnterLogoPanel, m_OnCouldEnter);
     }
 
+    [NonCloned] bool m_Translated;
+    public UiText?[] m_Texts = Array.Empty<UiText?>();
+    public string[] m_Keys = Array.Empty<string>();
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        // The cover opens before the tables are read: its texts are looked up again once they are there.
+        if (!m_Translated && TDLanguageTable.count > 0)
+        {
+            m_Translated = true;
+            for (int i = 0; i < m_Texts.Length && i < m_Keys.Length; i++)
+                if (m_Texts[i] != null) m_Texts[i]!.text = TDLanguageTable.Get(m_Keys[i]);
+        }
         if (!hasOpen || isMaxLoaded) return;
         m_CurTime += Clock.Current.deltaTime * m_LoadRate;
         if (m_LogingSlider != null) m_LogingSlider.fillAmount = m_CurTime / m_TotaleTime;
@@ -84,7 +95,7 @@ public sealed class LogoPanel : AbstractPanel
         var title = UiBuilder.Text("Title", board.transform, "Dawnmoss", 130, UiArt.Cream, anchoredPosition: new Vector2(0, 60), size: new Vector2(800, 200));
         title.bold = true;
         var subtitle = UiBuilder.Text("Subtitle", board.transform, "wooden block puzzle", 52, Color.FromBytes(255, 224, 160), anchoredPosition: new Vector2(0, -110), size: new Vector2(800, 90));
-        Translate(subtitle, "LogoPanel_Subtitle");
+
         var track = UiBuilder.Image("SliderTrack", o.transform, Color.FromBytes(60, 36, 20), UiArt.RoundedRect("logo_track", 32, 14), new Vector2(0, -560), new Vector2(760, 56));
         track.type = UiImageType.Sliced;
         var fill = UiBuilder.Image("SliderFill", track.transform, Color.FromBytes(236, 184, 92), UIArtCache.White, Vector2.Zero, new Vector2(740, 38));
@@ -93,14 +104,8 @@ public sealed class LogoPanel : AbstractPanel
         fill.fillAmount = 0f;
         panel.m_LogingSlider = fill;
         var loading = UiBuilder.Text("Loading", o.transform, "Loading...", 44, UiArt.Cream, anchoredPosition: new Vector2(0, -640), size: new Vector2(600, 70));
-        Translate(loading, "LogoPanel_Loading");
+        panel.m_Texts = new UiText?[] { subtitle, loading };
+        panel.m_Keys = new[] { "LogoPanel_Subtitle", "LogoPanel_Loading" };
         return o;
-    }
-
-    static void Translate(UiText text, string key)
-    {
-        var t = text.gameObject.AddComponent<AutoTranslation>();
-        t.m_Key = key;
-        t.m_Text = text;
     }
 }

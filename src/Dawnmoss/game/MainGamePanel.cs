@@ -66,12 +66,23 @@ public partial class MainGamePanel : Component
     [NonCloned] Routine? m_SandglassRoutine;
     [NonCloned] readonly List<Vector3> m_Homes = new(3);
 
+    [NonCloned] VedazovirarMatrixCtrl? m_Board;
+    [NonCloned] bool m_LoadClosed;
+
     public static MainGamePanel? current => SceneObject.FindFirst<MainGamePanel>();
+
+    /// <summary>The board this screen surrounds (set by the board when it starts the screen).</summary>
+    public VedazovirarMatrixCtrl? Board
+    {
+        get => m_Board != null && m_Board.IsAlive ? m_Board : m_Board = SceneObject.FindFirst<VedazovirarMatrixCtrl>();
+        set => m_Board = value;
+    }
     static PlayerInfoData? Record => DataClassHandler<PlayerInfoData>.data;
 
     protected override void OnCreate()
     {
-        if (m_LoadImg != null) m_LoadImg.SetActive(true);
+        // A board that starts within the same build as the screen has already uncovered it.
+        if (m_LoadImg != null && !m_LoadClosed) m_LoadImg.SetActive(true);
         Log.i("开启背景");
     }
 
@@ -79,6 +90,7 @@ public partial class MainGamePanel : Component
 
     public void CloseLoadImg()
     {
+        m_LoadClosed = true;
         if (m_LoadImg != null) m_LoadImg.SetActive(false);
         Log.i("关闭背景");
     }
@@ -148,7 +160,7 @@ public partial class MainGamePanel : Component
             var screen = m_UICamera != null ? m_UICamera.WorldToScreenPoint(new Vector3(wr.center, 0f)) : new Vector3(wr.center, 0f);
             m_Homes.Add(new Vector3(screen.X / w, screen.Y / h, 0f));
         }
-        VedazovirarMatrixCtrl.S?.SetPuzzleHome(m_Homes);
+        Board?.SetPuzzleHome(m_Homes);
     }
 
     // ---- per frame ----
@@ -244,7 +256,7 @@ public partial class MainGamePanel : Component
             m_SandglassArg = m_HourglassData;
             m_SandglassAfterClear = lines > 0;
             m_SandglassAction ??= SandglassAction;
-            VedazovirarMatrixCtrl.S?.DoActionInNextUpdatye(m_SandglassAction);
+            Board?.DoActionInNextUpdatye(m_SandglassAction);
         }
         m_HourglassLastNum = score;
         ResetSandTxt(score);
@@ -254,7 +266,7 @@ public partial class MainGamePanel : Component
     // Runs from the board controller's next-action slot: pause the board, then offer the sandglass.
     void SandglassAction()
     {
-        VedazovirarMatrixCtrl.S?.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
+        Board?.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
         m_OpenSandglass ??= OpenSandglass;
         m_SandglassRoutine = this.CallWithDelay(m_OpenSandglass, m_SandglassAfterClear ? SandglassDelayAfterClear : 0f);
     }
@@ -378,7 +390,7 @@ public partial class MainGamePanel : Component
     void OnClickPayBtn()
     {
         UIMgr.S?.OpenPanel(UIID.SmallPaymentPanel);
-        VedazovirarMatrixCtrl.S?.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
+        Board?.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
         var r = Record;
         if (r != null && r.guidNum == 8)
         {
@@ -391,7 +403,7 @@ public partial class MainGamePanel : Component
     void OnClickStoreBtn()
     {
         UIMgr.S?.OpenPanel(UIID.PopStorePanel);
-        VedazovirarMatrixCtrl.S?.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
+        Board?.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
         HideHand();
     }
 

@@ -6,7 +6,13 @@ public partial class VedazovirarMatrixCtrl
 {
     MainGamePanel? MainScreen => m_MainGamePanel != null && m_MainGamePanel.IsAlive ? m_MainGamePanel.GetComponent<MainGamePanel>() : null;
 
-    partial void OnBoardStartBegin() => MainScreen?.CloseLoadImg();
+    partial void OnBoardStartBegin()
+    {
+        var screen = MainScreen;
+        if (screen == null) return;
+        screen.Board = this;
+        screen.CloseLoadImg();
+    }
 
     partial void InitMainScreen() => MainScreen?.Init();
 
