@@ -22,7 +22,7 @@ public static class Boot
         Templates.Register(UITemplates.LogoPanelPath, LogoPanel.BuildTemplate);
         Scenes.Register(GameScene, static () =>
         {
-            VedazovirarBoardScene.Build();
+            MainGamePanelScene.Build(VedazovirarBoardScene.Build());
             new SceneObject("GameSceneStart").AddComponent<GameSceneStart>();
         });
     }

@@ -10,13 +10,26 @@ namespace Dawnmoss.Game;
 public sealed class GameplayMgr : TMonoSingleton<GameplayMgr>
 {
     public const string GAME_SCENE = "GameScene";
-    public const string GAME_START = "Game_start";
+    public const string GAME_START = Define.GAME_START;
+    public const string JUDGE_EVENT = "Afjudge_result";
 
-    public int appMetaCount;
-    public bool isInstallReferInit;
+    [NonCloned] AfGameSceneState m_afGameSceneState = AfGameSceneState.Load;
+    [NonCloned] public int appMetaCount;
+    [NonCloned] public bool isInstallReferInit;
 
     /// <summary>The attribution-controlled mode is not part of this game: every caller takes its plain branch.</summary>
     public bool IsControl() => false;
+
+    /// <summary>The developer screens switch the attribution holder between its two test modes.</summary>
+    public void SetIsControl(bool isControl)
+    {
+        if (isControl) InstallReferrerMgr.S.SetTestModeA();
+        else InstallReferrerMgr.S.SetTestModeB();
+        EventSystem.S.Send(SDKEventID.OnIsControlChanged);
+    }
+
+    public void SetAfGameState(AfGameSceneState state) => m_afGameSceneState = state;
+    public AfGameSceneState GetAfGameState() => m_afGameSceneState;
 
     public bool IsInstallReferOrganic() =>
         Host.Require.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, "").Trim().ToLowerInvariant() == "organic";
@@ -42,7 +55,7 @@ public sealed class GameplayMgr : TMonoSingleton<GameplayMgr>
     {
         DataClassHandler<PlayerInfoData>.Save(true);
         if (string.IsNullOrEmpty(Host.Require.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, "")))
-            DataAnalysisMgr.S.CustomEventDic("Afjudge_result", new Dictionary<string, string>
+            DataAnalysisMgr.S.CustomEventDic(JUDGE_EVENT, new Dictionary<string, string>
             {
                 ["afstatus"] = "shibailemeiyou",
                 ["result"] = "fail",

@@ -95,6 +95,7 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
         LoacStatByGuid();
         if (m_MapCameraInit != null) m_MapCameraInit.SetPosition();
         OnBoardStartEnd();
+        InitMainScreen();
         Host.Require.Prefs.SetInt(GuidHandShowInThisTimeKey, 0);
     }
 
@@ -403,6 +404,7 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
 
     partial void OnBoardStartBegin();
     partial void OnBoardStartEnd();
+    partial void InitMainScreen();
     partial void RegisterBoardListeners();
     partial void UnregisterBoardListeners();
     partial void LoadTutorialBoards();

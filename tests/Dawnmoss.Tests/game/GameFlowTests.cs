@@ -1,0 +1,81 @@
+using Dawnmoss.Game;
+using Platform;
+using Platform.Testing;
+using Tessel;
+
+namespace Dawnmoss.Tests.Game;
+
+public class GameFlowTests
+{
+    static TestHost Boot()
+    {
+        Dawnmoss.Boot.RegisterScenes();
+        return TestHost.Start(firstScene: Dawnmoss.Boot.FirstScene);
+    }
+
+    static void ToMainScreen(TestHost t)
+    {
+        t.StepUntil(() => SceneObject.FindFirst<LogoPanel>()?.hasOpen == true, 60, "the logo panel");
+        t.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 900, "the logo to close over the game scene");
+        t.Step();
+    }
+
+    [Fact]
+    public void Boot_covers_start_up_with_the_logo_which_closes_over_the_main_screen()
+    {
+        using var t = Boot();
+        ToMainScreen(t);
+        var p = MainScreenFixture.Panel;
+        Assert.True(p.isCanUpdate);
+        Assert.False(p.m_LoadImg!.activeSelf);
+        Assert.Equal("0", MainScreenFixture.Shown("CurScore"));
+        Assert.Equal("Best", MainScreenFixture.Shown("BestLabel"));
+        Assert.Equal(AfGameSceneState.Game, GameplayMgr.S!.GetAfGameState());
+        Assert.True(GameplayMgr.S.isInstallReferInit);
+        Assert.False(GameplayMgr.S.IsInstallReferOrganic());
+        Assert.Equal("non-organic-editor", t.Host.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, ""));
+        Assert.Equal("non-organic-editor", t.Host.Prefs.GetString(AppsFlyerInstance.ATTR_KEY, ""));
+        Assert.Contains("Banner被展示了", t.LogSince());
+    }
+
+    [Fact]
+    public void Quitting_saves_the_record_and_the_next_start_shows_it()
+    {
+        using var t = Boot();
+        ToMainScreen(t);
+        var record = DataClassHandler<PlayerInfoData>.data!;
+        record.SetCurScore(730);
+        record.SetBastScore(990);
+        t.Host.RequestQuit();
+        t.Step();
+        Assert.DoesNotContain(t.LogSince(), l => l.StartsWith(GameplayMgr.JUDGE_EVENT, StringComparison.Ordinal));
+
+        t.Restart(Dawnmoss.Boot.FirstScene);
+        ToMainScreen(t);
+        Assert.Equal(730, DataClassHandler<PlayerInfoData>.data!.curScore);
+        Assert.Equal("730", MainScreenFixture.Shown("CurScore"));
+        Assert.Equal("990", MainScreenFixture.Shown("BestScore"));
+    }
+
+    [Fact]
+    public void The_developer_switch_moves_the_attribution_between_its_test_modes_and_a_restart_resets_it()
+    {
+        using var t = Boot();
+        ToMainScreen(t);
+        int sent = 0;
+        EventSystem.S.Register(SDKEventID.OnIsControlChanged, (_, _) => sent++);
+        GameplayMgr.S!.SetIsControl(true);
+        Assert.True(GameplayMgr.S.IsInstallReferOrganic());
+        Assert.False(GameplayMgr.S.IsControl());
+        GameplayMgr.S.SetIsControl(false);
+        Assert.False(GameplayMgr.S.IsInstallReferOrganic());
+        Assert.Equal(2, sent);
+
+        GameplayMgr.S.SetIsControl(true);
+        t.Host.RequestQuit();
+        t.Step();
+        t.Restart(Dawnmoss.Boot.FirstScene);
+        ToMainScreen(t);
+        Assert.Equal("non-organic-editor", t.Host.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, ""));
+    }
+}
