@@ -131,8 +131,16 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
         }
         else if (s == 0 && g <= 3)
         {
-            // Without the tutorial boards there is nothing to teach on: the record's own board is played.
             bool taught = LoadTutorialBoard(g);
+            if (!taught && r != null)
+            {
+                // Without the tutorial boards there is nothing to teach on, and a guide that can never
+                // advance would stay on screen: the record's own board is played, tutorial passed.
+                Log.w("No tutorial boards: the tutorial is skipped");
+                r.guidNum = TutorialDone;
+                r.sonGuidNum = 0;
+                r.SetDataDirty();
+            }
             LoadBlocksFromMatrixData();
             ChangeFsmState(taught ? WoodenCtrlFsmState.Guid : WoodenCtrlFsmState.Game, null);
         }

@@ -16,6 +16,7 @@ static class MainScreenFixture
         {
             UIDataModule.InitUIPath();
             new UIDataModule().RegisterAllPanel();
+            ResMgr.S.InitResMgr(); // the catalogue resolves the bundle panels
             _ = UIMgr.S;
             _ = new PlayerInfoMgr();
             if (TDLanguageTable.count == 0)
