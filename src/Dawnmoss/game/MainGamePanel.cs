@@ -197,6 +197,8 @@ public partial class MainGamePanel : Component
 
     void RegisterEvents()
     {
+        UITemplates.StandInClosed -= OnStandInClosed;
+        UITemplates.StandInClosed += OnStandInClosed;
         Listen((int)EventID.OnPuzzleDown, static (_, _) => { });
         Listen((int)EventID.OnEliminateBlocks, OnEliminateBlocks);
         Listen((int)EventID.OnChangeTreasure, OnChangeTreasure);
@@ -233,8 +235,18 @@ public partial class MainGamePanel : Component
 
     public int listenerCount => m_Listeners.Count;
 
+    // The sandglass, pay and store panels pause the board and resume it when they close; their
+    // stand-in frames cannot, so the board resumes here when nothing else is open over it.
+    void OnStandInClosed(int uiID)
+    {
+        var board = Board;
+        if (board == null || board.m_FSM.GetCurrState() != nameof(WoodenCtrlFsmState.Wait)) return;
+        board.ChangeFsmState(WoodenCtrlFsmState.Game, null);
+    }
+
     protected override void OnDestroyed()
     {
+        UITemplates.StandInClosed -= OnStandInClosed;
         if (!MonoSingleton.isApplicationQuit)
             foreach (var (id, listener) in m_Listeners) EventSystem.S.UnRegister(id, listener);
         m_Listeners.Clear();

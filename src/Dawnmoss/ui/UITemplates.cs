@@ -11,6 +11,14 @@ namespace Tessel;
 /// </summary>
 public static class UITemplates
 {
+    /// <summary>
+    /// A stand-in frame closed (its id). Screens that paused something for a panel whose own screen is
+    /// not built yet resume on it, since the frame cannot do what the real panel would on closing.
+    /// </summary>
+    public static event Action<int>? StandInClosed;
+
+    internal static void RaiseStandInClosed(int uiID) => StandInClosed?.Invoke(uiID);
+
     /// <summary>Template path of the UI root, loaded as "Resources/UI/UIRoot".</summary>
     public const string UIRootPath = "UI/UIRoot";
 

@@ -145,6 +145,11 @@ public class MainGamePanelTests
         Assert.Equal("Wait", f.Ctrl.m_FSM.GetCurrState());
         Assert.Equal(1, Panel.sandglassArgument);
         Assert.False(Panel.m_GetPayBtn!.interactable);
+
+        // Until the sandglass screen exists its stand-in frame opens; closing it lets play go on.
+        UIMgr.S!.ClosePanelAsUIID(UIID.SandglassPanel);
+        t.Step(2);
+        Assert.Equal("Game", f.Ctrl.m_FSM.GetCurrState());
     }
 
     [Fact]
