@@ -440,11 +440,11 @@ public static class Helper
         foreach (var c in t.Children) Switch(c, newLayer, oldLayer);
     }
 
-    /// <summary>Every renderer with a material in the subtree gets the shader.</summary>
+    /// <summary>Every renderer with a material in the subtree gets the shader, except on particle objects.</summary>
     public static void SetShaderRecursively(SceneObject parent, Shader shader)
     {
         foreach (var r in parent.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.sharedMaterial is { } m) m.shader = shader;
+            if (r.sharedMaterial is { } m && r.gameObject.GetComponent<ParticleBurst>() == null) m.shader = shader;
     }
 
     /// <summary>Enables or disables the colliders of the active objects of the subtree.</summary>

@@ -39,7 +39,7 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
         m_PermissionChecked = true;
         InstallReferrerMgr.S.GetInstallReferer();
         DataAnalysisMgr.S.InitSupplement();
-        // SocialMgr.Init() joins here once sharing exists.
+        SocialMgr.S.Init();
         AdsMgr.S.Init();
         AdsMgr.S.InitAllAdData();
         AdsMgr.S.PreloadAllAd();

@@ -25,6 +25,21 @@ public class DeviceServicesTests
         Assert.Equal("", DeviceServices.ClipboardText);
     }
 
+    [Fact]
+    public void Orientation_lock_is_kept_logged_and_reset_with_the_host()
+    {
+        using (var t = TestHost.Start())
+        {
+            Assert.Equal(DisplayOrientation.Portrait, OrientationLock.Orientation);
+            OrientationLock.Orientation = DisplayOrientation.LandscapeRight;
+            OrientationLock.AllowPortrait = false;
+            Assert.Contains("[device] orientation LandscapeRight", t.LogSince());
+        }
+        using var t2 = TestHost.Start();
+        Assert.Equal(DisplayOrientation.Portrait, OrientationLock.Orientation);
+        Assert.True(OrientationLock.AllowPortrait);
+    }
+
     [SkippableFact]
     public void Window_clipboard_round_trips_through_the_desktop()
     {
