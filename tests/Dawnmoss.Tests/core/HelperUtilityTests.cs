@@ -137,6 +137,30 @@ public class HelperUtilityTests
     }
 
     [Fact]
+    public void ShaderSwapSkipsParticleObjects()
+    {
+        using var t = TestHost.Start();
+        var root = new SceneObject("root");
+        var plain = root.AddComponent<MeshRenderer>();
+        plain.sharedMaterial = new Material();
+        var fx = new SceneObject("fx", root.transform);
+        var fxRenderer = fx.AddComponent<MeshRenderer>();
+        fxRenderer.sharedMaterial = new Material();
+        fx.AddComponent<ParticleBurst>();
+        var hidden = new SceneObject("hidden", root.transform);
+        hidden.SetActive(false);
+        var hiddenRenderer = hidden.AddComponent<MeshRenderer>();
+        hiddenRenderer.sharedMaterial = new Material();
+        new SceneObject("bare", root.transform).AddComponent<MeshRenderer>().sharedMaterial = null;
+
+        var shader = new Shader("Test/Swap");
+        Helper.SetShaderRecursively(root, shader);
+        Assert.Same(shader, plain.sharedMaterial.shader);
+        Assert.Same(shader, hiddenRenderer.sharedMaterial.shader);
+        Assert.Same(Shader.Standard, fxRenderer.sharedMaterial.shader);
+    }
+
+    [Fact]
     public void MovingDirections()
     {
         Assert.Equal(eMovingDir.kRight, MathHelper.Angle2AnimDir(30));

@@ -37,6 +37,7 @@ public class SDKMgrTests
         // The answer never comes inside the request.
         Assert.False(mgr.permissionChecked);
         Assert.False(DataAnalysisMgr.S.isAdapterInited);
+        Assert.Null(SocialMgr.adapter);
         var log = t.LogSince();
         Assert.Contains("Init[SDKMgr]", log);
         Assert.Contains("Init[DataAnalysisMgr]", log);
@@ -49,9 +50,12 @@ public class SDKMgrTests
         t.Step(10);
         Assert.True(mgr.permissionChecked);
         Assert.True(DataAnalysisMgr.S.isAdapterInited);
+        Assert.IsType<AndroidSocialAdapter>(SocialMgr.adapter);
         Assert.Equal(1, sent());
         Assert.Equal(0, Sdks.Permissions.PendingAnswers);
-        Assert.Single(t.LogSince(), l => l.Contains("after permission request"));
+        var stageTwo = t.LogSince();
+        Assert.Single(stageTwo, l => l.Contains("after permission request"));
+        Assert.Single(stageTwo, l => l == "Init[SocialMgr]");
     }
 
     [Fact]
