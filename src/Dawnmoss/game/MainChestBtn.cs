@@ -15,6 +15,9 @@ public class MainChestBtn : Component
 
     [NonCloned] int m_ShownSeconds = int.MinValue;
     [NonCloned] Action? m_OnClick;
+    // The shake and the timer callback are made once and reused: the button shakes for as long as the screen is up.
+    [NonCloned] Tween? m_Shake;
+    [NonCloned] Run<int>? m_AllowShake;
 
     public void Init()
     {
@@ -68,10 +71,15 @@ public class MainChestBtn : Component
     {
         if (!isCanShakChest) return;
         isCanShakChest = false;
-        if (m_ChestBtn != null && m_ChestBtn.transform is UiRect rt)
-            rt.TweenShakeAnchoredPosition(0.5f, 5f, 10, 90f, true).WithTarget(this);
+        if (m_ChestBtn != null && m_ChestBtn.transform is UiRect rt && (m_Shake == null || !m_Shake.Restart()))
+            m_Shake = rt.TweenShakeAnchoredPosition(0.5f, 5f, 10, 90f, true).WithTarget(this).KeepWhenDone();
         m_MoneyFX?.Play();
-        Tessel.Timer.S.Post2Scale(_ => { if (IsAlive) isCanShakChest = true; }, 3f);
+        Tessel.Timer.S.Post2Scale(m_AllowShake ??= AllowShake, 3f);
+    }
+
+    void AllowShake(int _)
+    {
+        if (IsAlive) isCanShakChest = true;
     }
 
     protected override void OnDestroyed() => Tweens.Kill(this);

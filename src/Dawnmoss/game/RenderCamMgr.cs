@@ -38,6 +38,8 @@ public class RenderCamMgr : TMonoSingleton<RenderCamMgr>
             renderCam.nearClipPlane = 0.1f;
             renderCam.farClipPlane = 50f;
             renderCam.backgroundColor = new Color(0.36f, 0.23f, 0.13f, 1f);
+            // Only the lose panel shows the texture; it turns the camera on while it is open.
+            renderCam.enabled = false;
         }
         renderCam.orthographicSize = halfHeight;
         renderCam.transform.position = new Vector3(centre.X, centre.Y, centre.Z - 15f);

@@ -102,29 +102,69 @@ public sealed class SceneGraph
         Guard(c, "OnDisabled", static x => x.CallDisabled());
     }
 
+    // Hooks may add or remove components and children while a tree turns on or off, so each level walks
+    // a snapshot; the snapshots are pooled because showing and hiding objects happens every frame.
     internal void ActivateTree(SceneObject o)
     {
         if (!o.activeInHierarchy) return;
-        foreach (var c in o.m_Components.ToArray())
+        var comps = Snapshot(o.m_Components, out int nc);
+        try
         {
-            if (c.m_Removed) continue;
-            if (!c.m_Created) RunCreate(c);
-            else if (c.m_Enabled) RunEnable(c);
+            for (int i = 0; i < nc; i++)
+            {
+                var c = comps[i];
+                if (c.m_Removed) continue;
+                if (!c.m_Created) RunCreate(c);
+                else if (c.m_Enabled) RunEnable(c);
+            }
         }
-        foreach (var ch in o.transform.m_Children.ToArray())
-            if (ch.m_Owner.activeSelf) ActivateTree(ch.m_Owner);
+        finally { Release(comps, nc); }
+        var kids = Snapshot(o.transform.m_Children, out int nk);
+        try
+        {
+            for (int i = 0; i < nk; i++)
+                if (kids[i].m_Owner.activeSelf) ActivateTree(kids[i].m_Owner);
+        }
+        finally { Release(kids, nk); }
     }
 
     internal void DeactivateTree(SceneObject o)
     {
-        foreach (var c in o.m_Components.ToArray())
+        var comps = Snapshot(o.m_Components, out int nc);
+        try
         {
-            if (c.m_Removed || !c.m_Created) continue;
-            Routines.StopAll(c);
-            RunDisable(c);
+            for (int i = 0; i < nc; i++)
+            {
+                var c = comps[i];
+                if (c.m_Removed || !c.m_Created) continue;
+                Routines.StopAll(c);
+                RunDisable(c);
+            }
         }
-        foreach (var ch in o.transform.m_Children.ToArray())
-            if (ch.m_Owner.activeSelf) DeactivateTree(ch.m_Owner);
+        finally { Release(comps, nc); }
+        var kids = Snapshot(o.transform.m_Children, out int nk);
+        try
+        {
+            for (int i = 0; i < nk; i++)
+                if (kids[i].m_Owner.activeSelf) DeactivateTree(kids[i].m_Owner);
+        }
+        finally { Release(kids, nk); }
+    }
+
+    static T[] Snapshot<T>(List<T> list, out int count) where T : class
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var a = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(a);
+        return a;
+    }
+
+    static void Release<T>(T[] a, int count) where T : class
+    {
+        if (count == 0) return;
+        Array.Clear(a, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(a);
     }
 
     static void Guard(Component c, string hook, Action<Component> call)

@@ -55,7 +55,12 @@ public sealed class SdkDelivery
             if (p.Where == SdkAnswerThread.Main) Run(p.Callback, p.What);
             else (worker ??= new()).Add(p);
         }
-        if (worker == null) return;
+        if (worker != null) RunOnWorker(worker);
+    }
+
+    // Kept apart from Release: a lambda there would make its captured state on every frame, due or not.
+    void RunOnWorker(List<Pending> worker)
+    {
         var thread = new Thread(() => { foreach (var p in worker) Run(p.Callback, p.What); })
         {
             Name = "SdkWorker",

@@ -89,6 +89,22 @@ public abstract class Tween
         Done();
     }
 
+    /// <summary>
+    /// Plays a tween kept after its end (<see cref="TweenOptions.KeepWhenDone{T}"/>) again from the start, its delay
+    /// included; the start values are taken afresh. A tween repeated this way allocates nothing. False when killed or
+    /// owned by a sequence.
+    /// </summary>
+    public bool Restart()
+    {
+        if (m_Killed || m_Parent != null) return false;
+        m_Started = m_Complete = false;
+        m_DelayDone = 0;
+        m_Cycle = 0;
+        m_Local = 0;
+        m_Paused = false;
+        return true;
+    }
+
     internal virtual void MarkKilled() => m_Killed = true;
 
     /// <summary>The engine's per-frame advance of a top-level tween.</summary>

@@ -72,7 +72,7 @@ public static class Tweens
         return Custom(duration, () =>
         {
             origin = getter();
-            points = ShakePoints(duration, strength, vibrato, randomness);
+            points = ShakePoints(duration, strength, vibrato, randomness, points);
         }, p =>
         {
             int n = points.Length - 1;
@@ -85,10 +85,11 @@ public static class Tweens
     }
 
     /// <summary>Offsets the shake passes through: first and last are zero, the rest swing about with falling strength.</summary>
-    static Vector3[] ShakePoints(float duration, Vector3 strength, int vibrato, float randomness)
+    static Vector3[] ShakePoints(float duration, Vector3 strength, int vibrato, float randomness, Vector3[] reuse)
     {
         int n = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * Math.Max(duration, 0.01f)));
-        var pts = new Vector3[n + 1];
+        // A restarted shake draws new swings into the array it already has.
+        var pts = reuse.Length == n + 1 ? reuse : new Vector3[n + 1];
         var rnd = Random.Shared;
         float angle = (float)(rnd.NextDouble() * 360.0);
         randomness = Math.Clamp(randomness, 0f, 180f);

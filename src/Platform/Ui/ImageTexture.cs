@@ -42,10 +42,14 @@ public sealed class ImageTexture : ITextureSource
         int i = (y * width + x) * 4;
         m_Pixels[i] = c.R8; m_Pixels[i + 1] = c.G8; m_Pixels[i + 2] = c.B8; m_Pixels[i + 3] = c.A8;
         m_Dirty = true;
+        ContentVersion++;
     }
 
     /// <summary>Marks the pixels changed so the GPU copy is refreshed before the next draw.</summary>
-    public void Apply() => m_Dirty = true;
+    public void Apply() { m_Dirty = true; ContentVersion++; }
+
+    /// <summary>Counts the changes of the pixels, so a drawing made from them knows when it is out of date.</summary>
+    internal int ContentVersion { get; private set; }
 
     /// <summary>Decodes PNG bytes on the CPU; null (and an error in the log) when they are not a picture.</summary>
     public static unsafe ImageTexture? FromPng(byte[] png, string name = "texture")

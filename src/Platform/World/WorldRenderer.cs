@@ -12,7 +12,11 @@ internal sealed class WorldRenderer : IDrawPass
 {
     readonly WorldRegistry m_World;
     readonly List<Camera> m_Cameras = new();
-    readonly List<DrawItem> m_Items = new();
+    // What each camera of the frame draws, by its place in m_Cameras.
+    readonly List<List<DrawItem>> m_ItemsOf = new();
+    readonly WorldFrameCache m_Cache = new();
+
+    internal WorldFrameCache Cache => m_Cache;
 
     struct DrawItem
     {
@@ -49,16 +53,34 @@ internal sealed class WorldRenderer : IDrawPass
         m_Cameras.Clear();
         foreach (var c in m_World.Cameras) if (c.isActiveAndEnabled) m_Cameras.Add(c);
         m_Cameras.Sort(s_CameraOrder);
-        foreach (var cam in m_Cameras)
+        while (m_ItemsOf.Count < m_Cameras.Count) m_ItemsOf.Add(new List<DrawItem>());
+        for (int i = 0; i < m_Cameras.Count; i++) Collect(m_Cameras[i], m_ItemsOf[i]);
+        if (ctx.IsHeadless || m_World.Host is not WindowHost wh) return;
+
+        // Cameras with a target texture come first and draw every frame; the screen ones may reuse their last picture.
+        m_Cache.Begin(ctx.Width, ctx.Height);
+        int firstScreen = m_Cameras.Count;
+        for (int i = m_Cameras.Count - 1; i >= 0 && m_Cameras[i].targetTexture == null; i--) firstScreen = i;
+        for (int i = firstScreen; i < m_Cameras.Count; i++)
         {
-            Collect(cam);
-            if (!ctx.IsHeadless) Render(cam);
+            m_Cache.NoteCamera(m_Cameras[i]);
+            foreach (var it in m_ItemsOf[i]) m_Cache.NoteRenderer(it.Renderer);
+        }
+        var mode = firstScreen < m_Cameras.Count ? m_Cache.Decide(ctx.Width, ctx.Height) : WorldFrameCache.Mode.Direct;
+        for (int i = 0; i < firstScreen; i++) Render(m_Cameras[i], m_ItemsOf[i], wh.FrameTarget);
+        if (mode == WorldFrameCache.Mode.Replay) { m_Cache.CopyTo(); return; }
+        if (mode == WorldFrameCache.Mode.Record) m_Cache.BeginRecord();
+        for (int i = firstScreen; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], wh.FrameTarget);
+        if (mode == WorldFrameCache.Mode.Record)
+        {
+            m_Cache.EndRecord(wh.FrameTarget);
+            m_Cache.CopyTo();
         }
     }
 
-    void Collect(Camera cam)
+    void Collect(Camera cam, List<DrawItem> items)
     {
-        m_Items.Clear();
+        items.Clear();
         var camPos = cam.transform.position;
         var fwd = cam.transform.forward;
         int mask = cam.cullingMask;
@@ -68,7 +90,7 @@ internal sealed class WorldRenderer : IDrawPass
             var m = r.sharedMaterial;
             var col = m?.EffectiveColor ?? Color.White;
             if (col.a <= 0f) continue;
-            m_Items.Add(new DrawItem
+            items.Add(new DrawItem
             {
                 Renderer = r,
                 Order = r.sortingOrder,
@@ -77,14 +99,14 @@ internal sealed class WorldRenderer : IDrawPass
                 Seq = r.m_Order,
             });
         }
-        m_Items.Sort(s_ItemOrder);
+        items.Sort(s_ItemOrder);
         cam.m_LastDrawn.Clear();
-        foreach (var it in m_Items) cam.m_LastDrawn.Add(it.Renderer);
+        foreach (var it in items) cam.m_LastDrawn.Add(it.Renderer);
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void Render(Camera cam)
+    void Render(Camera cam, List<DrawItem> items, RenderTexture2D screen)
     {
         bool toTexture = false;
         if (cam.targetTexture != null && cam.targetTexture.TryGetTarget(out var rt))
@@ -122,7 +144,7 @@ internal sealed class WorldRenderer : IDrawPass
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
         bool seeThrough = false;
-        foreach (var it in m_Items)
+        foreach (var it in items)
         {
             if (it.SeeThrough && !seeThrough)
             {
@@ -141,7 +163,7 @@ internal sealed class WorldRenderer : IDrawPass
         if (toTexture)
         {
             Raylib.EndTextureMode();
-            if (m_World.Host is WindowHost wh) Raylib.BeginTextureMode(wh.FrameTarget);
+            Raylib.BeginTextureMode(screen);
         }
     }
 }

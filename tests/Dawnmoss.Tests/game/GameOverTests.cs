@@ -55,6 +55,9 @@ public class GameOverTests
         Assert.Equal(ctrl.m_PuzzleParents[5].position, left[1]!.transform.position);
         Assert.Equal(VedazovirarMatrixCtrl.LeftPieceScale, left[0]!.transform.localScale.X, 4);
         Assert.NotNull(Panel().m_RawImg!.texture);
+        // The render camera draws only while the panel shows its texture.
+        Assert.True(RenderCamMgr.S.renderCam!.isActiveAndEnabled);
+        Assert.Contains(RenderCamMgr.S.renderCam, Camera.allCameras);
     }
 
     [Fact]
@@ -78,6 +81,7 @@ public class GameOverTests
         Assert.Equal(ipu + 1, PlayFixture.Record.ipu);
         Assert.NotEmpty(f.Analytics.Events(LosePanel.ContinueEvent));
         Assert.Null(SceneObject.FindFirst<LosePanel>());
+        Assert.False(RenderCamMgr.S.renderCam!.enabled);
         t.Step(60);
         for (int s = 0; s < 3; s++) Assert.Same(f.Ctrl.m_PuzzleParents[s], rescue[s]!.transform.parent);
 

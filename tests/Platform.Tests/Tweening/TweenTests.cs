@@ -272,4 +272,45 @@ public class TweenTests
         t.Step(15);
         Assert.Equal(0.5f, b.V, 3);
     }
+
+    [Fact]
+    public void A_kept_tween_restarts_from_fresh_start_values_with_its_delay_and_callbacks_and_a_killed_one_does_not()
+    {
+        using var t = TestHost.Start();
+        var b = new Box();
+        int done = 0;
+        var tw = Linear(b, 10f, 0.5f).WithDelay(0.25f).KeepWhenDone().WhenDone(() => done++);
+        t.Step(50);
+        Assert.Equal((10f, 1, true), (b.V, done, tw.IsComplete));
+
+        b.V = 4f;
+        Assert.True(tw.Restart());
+        Assert.False(tw.IsStarted);
+        t.Step(15);
+        Assert.Equal(4f, b.V, 3);              // still in its delay
+        t.Step(15);
+        Assert.Equal(7f, b.V, 3);              // half way from the new start
+        t.Step(20);
+        Assert.Equal((10f, 2), (b.V, done));
+
+        tw.Kill();
+        Assert.False(tw.Restart());
+    }
+
+    [Fact]
+    public void A_restarted_shake_swings_again_and_comes_to_rest_where_it_started_again()
+    {
+        using var t = TestHost.Start();
+        var tr = new SceneObject("s").transform;
+        var shake = tr.TweenShakePosition(0.5f, new Vector3(4, 4, 0)).KeepWhenDone();
+        t.Step(40);
+        Near(Vector3.Zero, tr.localPosition);
+        tr.localPosition = new Vector3(10, 0, 0);
+        float maxOff = 0f;
+        shake.WhenUpdated(() => maxOff = MathF.Max(maxOff, Vector3.Distance(tr.localPosition, new Vector3(10, 0, 0))));
+        Assert.True(shake.Restart());
+        t.Step(40);
+        Assert.True(maxOff > 0.1f, $"max offset {maxOff}");
+        Near(new Vector3(10, 0, 0), tr.localPosition);
+    }
 }

@@ -19,6 +19,7 @@ public class LosePanel : AbstractAnimPanel
     public Transform? m_Bubble;
     public UiTextureImage? m_RawImg;
     public bool isBubbleing;
+    [NonCloned] Camera? m_ShownCamera;
 
     protected override void OnOpen()
     {
@@ -30,6 +31,15 @@ public class LosePanel : AbstractAnimPanel
         m_QuitButton?.onClick.RemoveAllListeners();
         m_QuitButton?.onClick.AddListener(OnQuitClick);
         if (m_RawImg != null) m_RawImg.texture = RenderCamMgr.S?.GetTexture();
+        // The render camera draws the whole board a second time; it runs only while this panel shows its texture.
+        m_ShownCamera = RenderCamMgr.S?.renderCam;
+        if (m_ShownCamera != null) m_ShownCamera.enabled = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_ShownCamera != null) m_ShownCamera.enabled = false;
+        m_ShownCamera = null;
     }
 
     void OnContinueClick()
