@@ -63,6 +63,19 @@ static class BoardFixture
     public const string Bar5 = "00000/00000/11111/00000/00000";
     public const string Square3 = "00000/01110/01110/01110/00000";
 
+    // Full but for the one free cell at (9, 9): a single block fits only there, and fills no line.
+    public const string AlmostFull = @"
+#.#######.
+##.#######
+#.########
+##.#######
+#.########
+##.#######
+#.########
+##.#######
+#.########
+##.#######";
+
     public const string Empty = @"
 ..........
 ..........

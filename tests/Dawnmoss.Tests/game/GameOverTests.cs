@@ -7,21 +7,10 @@ namespace Dawnmoss.Tests.Game;
 
 public class GameOverTests
 {
-    static readonly VedazoVirarPuzzleData Single = BoardFixture.Shape("00000/00000/00100/00000/00000");
-    static readonly VedazoVirarPuzzleData Square3 = BoardFixture.Shape("00000/01110/01110/01110/00000");
+    static readonly VedazoVirarPuzzleData Single = BoardFixture.Shape(BoardFixture.One);
+    static readonly VedazoVirarPuzzleData Square3 = BoardFixture.Shape(BoardFixture.Square3);
+    const string AlmostFull = BoardFixture.AlmostFull;
 
-    // Full but for the one free cell at (9, 9): a single block fits only there, and fills no line.
-    const string AlmostFull = @"
-#.#######.
-##.#######
-#.########
-##.#######
-#.########
-##.#######
-#.########
-##.#######
-#.########
-##.#######";
 
     static PlayFixture IntoGameOver(int score = 900, int best = 1200)
     {

@@ -8,20 +8,10 @@ namespace Dawnmoss.Tests.Game;
 
 public class MainGamePanelTests
 {
-    static readonly VedazoVirarPuzzleData Single = BoardFixture.Shape("00000/00000/00100/00000/00000");
-    static readonly VedazoVirarPuzzleData Square3 = BoardFixture.Shape("00000/01110/01110/01110/00000");
+    static readonly VedazoVirarPuzzleData Single = BoardFixture.Shape(BoardFixture.One);
+    static readonly VedazoVirarPuzzleData Square3 = BoardFixture.Shape(BoardFixture.Square3);
+    const string AlmostFull = BoardFixture.AlmostFull;
 
-    const string AlmostFull = @"
-#.#######.
-##.#######
-#.########
-##.#######
-#.########
-##.#######
-#.########
-##.#######
-#.########
-##.#######";
 
     [Fact]
     public void The_screen_starts_with_the_record_scores_bands_and_buttons_and_lays_the_hand_on_its_homes()
