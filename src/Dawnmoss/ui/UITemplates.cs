@@ -100,6 +100,29 @@ public static class UITemplates
     }
 
     /// <summary>A panel root: a full-screen rectangle with its own canvas and ray caster.</summary>
+    /// <summary>
+    /// The wooden dialog every panel shares: a sliced frame with a ribbon across its top edge and a
+    /// bold cream title on the ribbon.
+    /// </summary>
+    public static UiImage TitledFrame(Transform parent, string title, Vector2 position, Vector2 size, float ribbonWidth, out UiText titleText)
+    {
+        var frame = UiBuilder.Image("Frame", parent, Color.White, UIArtCache.Frame, position, size);
+        frame.type = UiImageType.Sliced;
+        var ribbon = UiBuilder.Image("TitleBar", frame.transform, Color.White, UIArtCache.Ribbon, new Vector2(0, size.Y / 2f), new Vector2(ribbonWidth, 150));
+        ribbon.type = UiImageType.Sliced;
+        titleText = UiBuilder.Text("Title", ribbon.transform, title, 62, UiArt.Cream, anchoredPosition: new Vector2(0, 6), size: new Vector2(ribbonWidth - 40, 110));
+        titleText.bold = true;
+        return frame;
+    }
+
+    /// <summary>The dark veil behind a dialog, a little larger than the screen.</summary>
+    public static UiImage Dim(Transform parent)
+    {
+        var dim = UiBuilder.Image("Dim", parent, new Color(0.08f, 0.04f, 0.02f, 0.66f), UIArtCache.White);
+        dim.rectTransform.Stretch(-20, -20, -20, -20);
+        return dim;
+    }
+
     public static SceneObject PanelRoot<T>(string name, out T panel) where T : AbstractPanel, new()
     {
         var o = new SceneObject(name) { layer = LayerDefine.LAYER_UI };
@@ -125,12 +148,7 @@ public static class UITemplates
             UiBuilder.Text("Subtitle", board.transform, "wooden block puzzle", 48, Color.FromBytes(255, 224, 160), anchoredPosition: new Vector2(0, -170), size: new Vector2(780, 80));
             return o;
         }
-        var frame = UiBuilder.Image("Frame", o.transform, Color.White, UIArtCache.Frame, Vector2.Zero, new Vector2(900, 1000));
-        frame.type = UiImageType.Sliced;
-        var ribbon = UiBuilder.Image("TitleBar", frame.transform, Color.White, UIArtCache.Ribbon, new Vector2(0, 500), new Vector2(660, 150));
-        ribbon.type = UiImageType.Sliced;
-        var title1 = UiBuilder.Text("Title", ribbon.transform, title, 62, UiArt.Cream, anchoredPosition: new Vector2(0, 6), size: new Vector2(620, 110));
-        title1.bold = true;
+        var frame = TitledFrame(o.transform, title, Vector2.Zero, new Vector2(900, 1000), 660, out var title1);
         title1.resizeTextForBestFit = true;
         title1.resizeTextMinSize = 30;
         title1.resizeTextMaxSize = 62;

@@ -17,15 +17,9 @@ public static class GameEndPanelTemplate
         var anim = o.AddComponent<UiAnimElement>();
         anim.ElementName = Name;
 
-        var dim = UiBuilder.Image("Dim", o.transform, new Color(0.08f, 0.04f, 0.02f, 0.66f), UIArtCache.White);
-        dim.rectTransform.Stretch(-20, -20, -20, -20);
+        UITemplates.Dim(o.transform);
 
-        var frame = UiBuilder.Image("Frame", o.transform, Color.White, UIArtCache.Frame, new Vector2(0, 20), new Vector2(900, 1120));
-        frame.type = UiImageType.Sliced;
-        var ribbon = UiBuilder.Image("TitleBar", frame.transform, Color.White, UIArtCache.Ribbon, new Vector2(0, 560), new Vector2(680, 150));
-        ribbon.type = UiImageType.Sliced;
-        var title = UiBuilder.Text("Title", ribbon.transform, "Game Over", 62, UiArt.Cream, anchoredPosition: new Vector2(0, 6), size: new Vector2(640, 110));
-        title.bold = true;
+        var frame = UITemplates.TitledFrame(o.transform, "Game Over", new Vector2(0, 20), new Vector2(900, 1120), 680, out var title);
         Translate(title, "GameEndPanel_Title");
 
         var well = UiBuilder.Image("ScoreWell", frame.transform, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 250), new Vector2(760, 420));
