@@ -156,7 +156,8 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
         if (!group.HasPool(poolName)) group.AddPool(poolName, prefab, 0, 1);
         var o = group.Allocate(poolName);
         if (o == null) return null;
-        o.transform.SetParent(m_Content, true);
+        // The pools live outside the canvas: the cell keeps its own layout values rather than its world size.
+        o.transform.SetParent(m_Content, false);
         o.SetActive(true);
         var rt = o.UseTransform<UiRect>();
         SendMessageToNewObject(rt, itemIdx);
