@@ -138,7 +138,7 @@ public class EmojiText : UiText
                 m_TempVerts[1] = new Vector2(right, br.Y);
                 m_TempVerts[0] = bl;
                 float shift;
-                if (tl.Y < lineBottom)
+                if (Below(tl.Y, lineBottom))
                 {
                     lineBottom = bl.Y;
                     shift = carry;
@@ -153,7 +153,7 @@ public class EmojiText : UiText
                 {
                     int v = i + 4 * k;
                     if (v >= n) continue;
-                    if (!(m_Verts[v].Y < bl.Y)) { if (lastOnLine == 0) lastOnLine = k; }
+                    if (!Below(m_Verts[v].Y, bl.Y)) { if (lastOnLine == 0) lastOnLine = k; }
                     else { wrapped = true; firstWrapped = k; }
                 }
                 lineShift = lastOnLine > 0 ? shift + (m_Verts[i + 4 * lastOnLine + 1].X - right) : shift;
@@ -171,7 +171,7 @@ public class EmojiText : UiText
                 continue;
             }
             int slot = i % 4;
-            if (slot == 0 && m_Verts[i].Y < lineBottom)
+            if (slot == 0 && Below(m_Verts[i].Y, lineBottom))
             {
                 lineBottom = m_Verts[i + 3].Y;
                 lineShift = carry;
@@ -182,6 +182,9 @@ public class EmojiText : UiText
             i++;
         }
     }
+
+    // Character cells of neighbouring lines touch: a top at the line above's bottom already lies below it.
+    static bool Below(float top, float bottom) => top < bottom + 0.5f;
 
     void AddQuad(int charIndex, bool emoji, float dx)
     {
