@@ -158,6 +158,9 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
         if (o == null) return null;
         // The pools live outside the canvas: the cell keeps its own layout values rather than its world size.
         o.transform.SetParent(m_Content, false);
+        // A recycled cell comes back with the pool's scale: give it the template's again.
+        o.transform.localScale = prefab.transform.localScale;
+        o.transform.localRotation = prefab.transform.localRotation;
         o.SetActive(true);
         var rt = o.UseTransform<UiRect>();
         SendMessageToNewObject(rt, itemIdx);

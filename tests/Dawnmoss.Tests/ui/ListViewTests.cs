@@ -232,3 +232,34 @@ public class ListViewTests
         Assert.Equal(MathF.Round(k), k, 2);
     }
 }
+
+public class ListViewAllocationTests
+{
+    [Fact]
+    public void Scrolling_a_ten_thousand_item_list_at_full_speed_allocates_nothing()
+    {
+        using var t = TestHost.Start();
+        WidgetSamples.Reset();
+        var canvas = WidgetSamples.Canvas();
+        var texts = WidgetSamples.Numbered(10_000);
+        var list = WidgetSamples.List<USimpleListView>(canvas.transform, Vector2.Zero, new Vector2(400, 700), new Vector2(380, 80), Layout.Vertical, texts, new Vector2(0, 10));
+        list.SetDataCount(10_000);
+        var content = list.content!;
+        // From item 1000 on every label has its longest text, so no label still has to grow its glyph table.
+        const float From = 1000 * 90;
+        float y = From;
+        void Frame()
+        {
+            y += 270;
+            if (y > content.size.Y - 700) y = From;
+            content.anchoredPosition = new Vector2(0, y);
+            t.Host.Step();
+        }
+        for (int i = 0; i < 120; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int firstBefore = list.GetStartIndex();
+        for (int i = 0; i < 300; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(firstBefore, list.GetStartIndex());
+    }
+}

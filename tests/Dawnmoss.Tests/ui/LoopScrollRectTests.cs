@@ -65,6 +65,8 @@ public class LoopScrollRectTests
         }
         t.PointerUp(); t.Step();
         Assert.True(changes > 0, "no line left the start while the row was tracked");
+        // Cells that went back to the pool and came out again have the template's size.
+        Assert.All(view.content!.Children, c => Assert.Equal(Vector3.One, c.localScale));
 
         // Wheel down far: the list stops at its last row.
         t.PointerMove(r.center.X, r.center.Y);

@@ -31,7 +31,7 @@ public static class WidgetSamples
         img.sprite = Cell;
         img.type = UiImageType.Sliced;
         o.AddComponent<UListItemView>();
-        var t = UiBuilder.Text("Text", rt, "", 30, UiArt.Cream);
+        var t = UiBuilder.Text("Text", rt, "", 30, UiArt.Rim);
         t.rectTransform.Stretch();
         return o;
     }
@@ -50,7 +50,7 @@ public static class WidgetSamples
         list.itemPrefab = CellTemplate(cell);
         list.SetCellRenderer((root, i) =>
         {
-            var t = root.gameObject.GetComponentInChildren<UiText>();
+            var t = root.gameObject.GetComponentInChildren<UiText>(true);
             if (t != null) t.text = texts[i];
         });
         return list;
@@ -98,7 +98,7 @@ public static class WidgetSamples
         view.m_PrefabGameObject = CellTemplate(cell, "LoopCell");
         view.cellUpdateDelegate = (tr, i) =>
         {
-            var t = tr.gameObject.GetComponentInChildren<UiText>();
+            var t = tr.gameObject.GetComponentInChildren<UiText>(true);
             if (t != null) t.text = text(i);
         };
         bg.gameObject.SetActive(true);
@@ -113,7 +113,8 @@ public static class WidgetSamples
         var images = new UiImage[4];
         for (int i = 0; i < 4; i++)
         {
-            var img = UiBuilder.Image("Seg" + i, root.transform, UiArt.Leaf, null, new Vector2(-165 + i * 110, 0), new Vector2(100, 30));
+            UiBuilder.Image("Slot" + i, root.transform, Color.FromBytes(70, 44, 24), Bar, new Vector2(-165 + i * 110, 0), new Vector2(100, 30));
+            var img = UiBuilder.Image("Seg" + i, root.transform, UiArt.Leaf, Bar, new Vector2(-165 + i * 110, 0), new Vector2(100, 30));
             img.type = UiImageType.Filled;
             img.fillMethod = UiFillMethod.Horizontal;
             images[i] = img;
