@@ -8,7 +8,7 @@ namespace Dawnmoss.Game;
 /// the chest button and its count-down, the prop buttons, the pay button with the cash-out progress, the
 /// settings, partner and developer buttons, the tutorial hand, mask and bubble, and the floating "+"
 /// texts after each drop. It is part of the game scene; the board controller starts it.
-/// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race, banner,
+/// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race,
 /// partner scene, prop buttons) are reached through the partial hooks at the end.
 /// </summary>
 public partial class MainGamePanel : Component
@@ -454,7 +454,7 @@ public partial class MainGamePanel : Component
     void TryShowBanner()
     {
         Log.i("Banner被展示了");
-        ShowBanner();
+        AdsMgr.S.ShowBannerAd(BannerPlacement, AdSize.SmartBanner, AdPosition.Bottom, 0, 0, false);
     }
 
     public void DataAnlysisMgr(int item)
@@ -521,7 +521,6 @@ public partial class MainGamePanel : Component
     partial void CollectCashoutRows(List<int> ids);
     partial void FirstUnCompleteKind(int row, ref int kind);
     partial void InitRankingRace();
-    partial void ShowBanner();
     partial void LoadNativeScene();
     partial void ShowNativeScene();
     partial void InitPropButtons();
