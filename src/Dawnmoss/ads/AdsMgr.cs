@@ -290,6 +290,24 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
         slot.SyncAdPosition();
     }
 
+    /// <summary>The placement's first slot hides its ad.</summary>
+    public void HideBannerAd(string id) => GetAdInterfaceByPlacementID(id, 0)?.HideAd();
+
+    public void HideAdById(string id) => HideBannerAd(id);
+
+    /// <summary>A mixed full-screen ad through a placement, out of its cool-down.</summary>
+    public void ShowMixFullscreenAd(string id, bool force)
+    {
+        if (m_IsNoAds && !force) return;
+        var placement = GetAdPlacement(id);
+        if (placement != null)
+        {
+            if (!placement.IsTimeShowAble()) return;
+            placement.RecordShowTime();
+        }
+        if (GetAdInterfaceByPlacementID(id, 0) is AdMixAdInterface slot) slot.ShowAd("");
+    }
+
     public void HideAllAd()
     {
         foreach (var slot in m_AdInterfaceMap.Values) slot.HideAd();

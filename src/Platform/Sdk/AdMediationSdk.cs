@@ -88,6 +88,13 @@ public sealed class AdMediationSdk
 
     internal void Forget(SdkAdObject ad) { lock (m_Objects) m_Objects.Remove(ad); }
 
+    /// <summary>Copies the live objects into a list the caller keeps, so a per-frame reader allocates nothing.</summary>
+    internal void CopyObjects(List<SdkAdObject> into)
+    {
+        into.Clear();
+        lock (m_Objects) into.AddRange(m_Objects);
+    }
+
     /// <summary>Every live ad object, in creation order.</summary>
     public IReadOnlyList<SdkAdObject> Objects { get { lock (m_Objects) return m_Objects.ToArray(); } }
 

@@ -12,6 +12,7 @@ internal sealed class AdViewPass : IDrawPass
 
     readonly AdMediationSdk m_Sdk;
     readonly Host m_Host;
+    readonly List<SdkAdObject> m_Objects = new();
 
     public AdViewPass(AdMediationSdk sdk, Host host) { m_Sdk = sdk; m_Host = host; }
 
@@ -35,13 +36,16 @@ internal sealed class AdViewPass : IDrawPass
     public void Draw(DrawContext ctx)
     {
         if (ctx.IsHeadless) return;
-        foreach (var b in m_Sdk.VisibleBanners)
+        m_Sdk.CopyObjects(m_Objects);
+        foreach (var o in m_Objects)
         {
+            if (o is not SdkBannerAd b || !b.OnScreen) continue;
             var r = Place(b.PositionCode, Px(b.XDp), Px(b.YDp), ctx.Width, Px(BannerHeightDp), ctx.Width, ctx.Height);
             DrawBanner(r, b.UnitId);
         }
-        foreach (var v in m_Sdk.VisibleMixViews)
+        foreach (var o in m_Objects)
         {
+            if (o is not SdkMixViewAd v || !v.OnScreen) continue;
             float w = Px(v.ExpressWidthDp > 0 ? v.ExpressWidthDp : v.AndroidWidthDp), h = Px(v.ExpressHeightDp > 0 ? v.ExpressHeightDp : v.AndroidHeightDp);
             if (w <= 0 || h <= 0) continue;
             var r = v.Anchor < 0

@@ -37,6 +37,9 @@ public abstract class SdkAdObject
     internal AdUnitSettings Unit => m_Sdk.Settings.AdUnit(UnitId);
     internal SdkSettings SdkSettings => m_Sdk.Settings;
 
+    /// <summary>The line item this object's events report: the unit's network and revenue.</summary>
+    public AdLineItemInfo LineItem => TrackerEvent().LineItem;
+
     internal AdTrackerEvent TrackerEvent()
     {
         var u = Unit;
