@@ -114,6 +114,8 @@ public partial class MainGamePanel : Component
 
         int score = VedazovirarMatrixData.S.CurScore;
         ResetSandTxt(score);
+        // A restored game shows its band at once; the trigger still counts from 0 (first update after start).
+        ShowSandBar(score);
         SetText(m_ScoreTxt[0], score);
         if (m_TreasureText != null) m_TreasureText.text = FormatCash(Record?.treasureChestData?.GetTreasureCount() ?? 0f);
 
@@ -256,12 +258,8 @@ public partial class MainGamePanel : Component
     void OnEliminateBlocks(int key, params object[] param)
     {
         int score = IntArg(param, 0), gained = IntArg(param, 1), lines = IntArg(param, 2);
-        int a = score % BandSize;
-        m_HourglassData = a / m_HourglassSignalNum;
-        if (m_HourglassSlider != null) m_HourglassSlider.value = a / (float)BandSize;
+        ShowSandBar(score);
         SetText(m_ScoreTxt[0], score);
-        for (int i = 0; i < m_SandToggles.Length; i++)
-            if (m_SandToggles[i] != null) m_SandToggles[i]!.isOn = i < m_HourglassData;
 
         if (score - m_HourglassLastNum + m_HourglassLastNum % m_HourglassSignalNum >= m_HourglassSignalNum)
         {
@@ -286,6 +284,16 @@ public partial class MainGamePanel : Component
     void OpenSandglass() => UIMgr.S?.OpenPanel(UIID.SandglassPanel, m_SandglassArg);
 
     public int sandglassArgument => m_SandglassArg;
+
+    // The bar and the marks of the score's 1500-point band.
+    void ShowSandBar(int score)
+    {
+        int a = score % BandSize;
+        m_HourglassData = a / m_HourglassSignalNum;
+        if (m_HourglassSlider != null) m_HourglassSlider.value = a / (float)BandSize;
+        for (int i = 0; i < m_SandToggles.Length; i++)
+            if (m_SandToggles[i] != null) m_SandToggles[i]!.isOn = i < m_HourglassData;
+    }
 
     public void ResetSandTxt(int score)
     {
