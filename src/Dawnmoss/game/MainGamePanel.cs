@@ -201,6 +201,8 @@ public partial class MainGamePanel : Component
     {
         UITemplates.StandInClosed -= OnStandInClosed;
         UITemplates.StandInClosed += OnStandInClosed;
+        UITemplates.StandInOpened -= OnStandInOpened;
+        UITemplates.StandInOpened += OnStandInOpened;
         Listen((int)EventID.OnPuzzleDown, static (_, _) => { });
         Listen((int)EventID.OnEliminateBlocks, OnEliminateBlocks);
         Listen((int)EventID.OnChangeTreasure, OnChangeTreasure);
@@ -239,6 +241,14 @@ public partial class MainGamePanel : Component
 
     // The sandglass, pay and store panels pause the board and resume it when they close; their
     // stand-in frames cannot, so the board resumes here when nothing else is open over it.
+    // A frame covers the board as the real panel would: the hand cannot be played under it.
+    void OnStandInOpened(int uiID)
+    {
+        var board = Board;
+        if (board == null || board.m_FSM.GetCurrState() != nameof(WoodenCtrlFsmState.Game)) return;
+        board.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
+    }
+
     void OnStandInClosed(int uiID)
     {
         var board = Board;
@@ -249,6 +259,7 @@ public partial class MainGamePanel : Component
     protected override void OnDestroyed()
     {
         UITemplates.StandInClosed -= OnStandInClosed;
+        UITemplates.StandInOpened -= OnStandInOpened;
         if (!MonoSingleton.isApplicationQuit)
             foreach (var (id, listener) in m_Listeners) EventSystem.S.UnRegister(id, listener);
         m_Listeners.Clear();

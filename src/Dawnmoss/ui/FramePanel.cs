@@ -8,7 +8,11 @@ namespace Tessel;
 /// </summary>
 internal sealed class FramePanel : AbstractPanel
 {
-    protected override void OnPanelOpen(object[]? args) => OpenDependPanel(EngineUI.MaskPanel, -1);
+    protected override void OnPanelOpen(object[]? args)
+    {
+        OpenDependPanel(EngineUI.MaskPanel, -1);
+        UITemplates.RaiseStandInOpened(uiID);
+    }
 
     public override BackKeyCodeResult OnBackKeyDown()
     {

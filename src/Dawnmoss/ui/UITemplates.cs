@@ -19,6 +19,11 @@ public static class UITemplates
 
     internal static void RaiseStandInClosed(int uiID) => StandInClosed?.Invoke(uiID);
 
+    /// <summary>A stand-in frame opened (its id): screens pause for it what the real panel would pause.</summary>
+    public static event Action<int>? StandInOpened;
+
+    internal static void RaiseStandInOpened(int uiID) => StandInOpened?.Invoke(uiID);
+
     /// <summary>Template path of the UI root, loaded as "Resources/UI/UIRoot".</summary>
     public const string UIRootPath = "UI/UIRoot";
 
