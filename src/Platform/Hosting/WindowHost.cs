@@ -27,7 +27,7 @@ public sealed unsafe class WindowHost : Host
 
     static readonly (Key key, KeyboardKey rl)[] s_Keys = BuildKeyMap();
 
-    public WindowHost(HostSettings settings) : base(settings, () => s_Watch.Elapsed.TotalSeconds)
+    public WindowHost(HostSettings settings) : base(settings, SinceNow())
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLibraryLog);
@@ -51,6 +51,14 @@ public sealed unsafe class WindowHost : Host
         var lv = (TraceLogLevel)level;
         var kind = lv >= TraceLogLevel.Error ? LogKind.Error : LogKind.Info;
         LogSink.Write(kind, "raylib " + (lv == TraceLogLevel.Warning ? "warning: " : lv >= TraceLogLevel.Error ? "error: " : "info: ") + message, null);
+    }
+
+    // Real time counts from this host's start, not from the first window of the process, so that a
+    // second host in one process does not begin with the seconds of the ones before it.
+    static Func<double> SinceNow()
+    {
+        double start = s_Watch.Elapsed.TotalSeconds;
+        return () => s_Watch.Elapsed.TotalSeconds - start;
     }
 
     /// <summary>True when a display is reachable (DISPLAY or WAYLAND_DISPLAY set on Linux).</summary>
