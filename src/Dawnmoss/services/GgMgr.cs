@@ -178,11 +178,14 @@ public sealed class GgMgr : TMonoSingleton<GgMgr>
     public void UpdateDailyEcpm()
     {
         float all = Prefs.GetFloat(ECPM_ALL, 0f);
-        string value = (all / 1000f).ToString(s_Culture);
         int day = GetPassDay();
-        var hub = DataAnalysisMgr.S;
-        if (day >= 1 && day <= 7) hub.CustomEventDailySingleDic("af_purchase", new Dictionary<string, string> { ["purchase"] = value });
-        if (day >= 1 && day <= 6) hub.CustomEventDailySingleDic("af_app_opened", new Dictionary<string, string> { ["session"] = value });
+        if (day >= 1 && day <= 7)
+        {
+            string value = (all / 1000f).ToString(s_Culture);
+            var hub = DataAnalysisMgr.S;
+            hub.CustomEventDailySingleDic("af_purchase", new Dictionary<string, string> { ["purchase"] = value });
+            if (day <= 6) hub.CustomEventDailySingleDic("af_app_opened", new Dictionary<string, string> { ["session"] = value });
+        }
         if (!InFirstDay) return;
         var ecpm = ThresholdsOf(m_Ecpm);
         if (ecpm != null) SendReached(ecpm, all, s_EcpmNames);
