@@ -6,9 +6,9 @@ namespace Tessel;
 public class NumberUpdateAnim : Component
 {
     public UiText? m_ShowNumberLabel;
-    [NonCloned] BigInteger m_Number;
-    [NonCloned] BigInteger m_TargetNumber;
-    [NonCloned] BigInteger m_StepValue;
+    [NonCloned] BigInteger m_Number = new(0);
+    [NonCloned] BigInteger m_TargetNumber = new(0);
+    [NonCloned] BigInteger m_StepValue = new(0);
     [NonCloned] bool m_IsChange;
     [NonCloned] float m_Duration;
     [NonCloned] float m_Passtime;
@@ -20,16 +20,16 @@ public class NumberUpdateAnim : Component
 
     protected override void OnCreate() => m_ShowNumberLabel ??= GetComponent<UiText>();
 
-    public void InitLabel(BigInteger number, string? unit)
+    public void InitLabel(BigInteger? number, string? unit)
     {
-        m_Number = number;
+        m_Number = number ?? new BigInteger(0);
         m_Unit = unit ?? "";
         Show();
     }
 
-    public void SetTargetValue(BigInteger num, float dur)
+    public void SetTargetValue(BigInteger? num, float dur)
     {
-        if (num == m_Number) return;
+        if (num is null || num == m_Number) return;
         if (m_IsChange)
         {
             m_TargetNumber = num;

@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Testing;
 using Tessel;
+using BigInteger = Tessel.BigInteger;
 
 namespace Dawnmoss.Tests.ui;
 
@@ -197,9 +198,9 @@ public class WidgetTests
         Assert.Equal("$100", label.text);
         anim.SetTargetValue(new BigInteger(100), 1f);
         Assert.False(anim.isChange);
-        anim.SetTargetValue(BigInteger.Parse("100000000000000000100"), 1f);
+        anim.SetTargetValue(new BigInteger("100000000000000000100"), 1f);
         t.Step(30);
-        Assert.True(anim.number > 100 && anim.number < BigInteger.Parse("100000000000000000100"));
+        Assert.True(anim.number > 100 && anim.number < new BigInteger("100000000000000000100"));
         anim.SetTargetValue(new BigInteger(5000), 9f);
         t.Step(40);
         Assert.False(anim.isChange);

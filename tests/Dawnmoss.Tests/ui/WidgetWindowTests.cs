@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform;
 using Raylib_cs;
 using Tessel;
+using BigInteger = Tessel.BigInteger;
 using Color = Platform.Color;
 
 namespace Dawnmoss.Tests.ui;
