@@ -230,4 +230,22 @@ public class ResLoaderTests
         ResFactory.RegisterResCreate("", n => new GatedRes());
         Assert.Contains("Register InValid Creator.", t.LogSince());
     }
+
+    [Theory]
+    [InlineData("NetImage:http://img.test/a.png", "NetImageRes")]
+    [InlineData("NetText:http://txt.test/a.txt", "NetTextRes")]
+    [InlineData("HotUpdateRes:level3", "HotUpdateRes")]
+    [InlineData("LocalMusic:/music/a.ogg", "LocalAudioRes")]
+    public void The_download_and_local_prefixes_are_known_and_a_later_prefix_still_shadows_them(string name, string kind)
+    {
+        using var t = Boot();
+        Assert.Null(ResFactory.Create(name));
+        Assert.Null(ResFactory.Create(name + "2"));
+        var log = t.LogSince();
+        Assert.Single(log, l => l == "not built yet: " + kind + " resources");
+        Assert.DoesNotContain(log, l => l.StartsWith("Not Find ResCreate For Res:"));
+        var prefix = name[..(name.IndexOf(':') + 1)];
+        ResFactory.RegisterResCreate(prefix, n => new GatedRes());
+        Assert.IsType<GatedRes>(ResFactory.Create(name));
+    }
 }
