@@ -33,6 +33,7 @@ public static class MainGamePanelScene
         var props = Rect("PropBar", root, Bottom, new Vector2(0, 125), new Vector2(1080, 250));
         BuildHeader(panel, header);
         BuildScoreRow(panel, header);
+        if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
         BuildProps(panel, props);
         BuildPlayArea(panel, root);
         BuildGuide(panel, root);
@@ -105,14 +106,22 @@ public static class MainGamePanelScene
         burst.Tints = new[] { MainGameArt.Gold, UiArt.Cream };
         chest.m_MoneyFX = burst;
 
-        var bubble = UiBuilder.Image("Bubble", holder, Color.White, UIArtCache.Toast, new Vector2(-60, -120), new Vector2(420, 96));
+        return chest;
+    }
+
+    // The chest's hint opens over the score row below the chest, so it is built after that row (drawn on
+    // top of the sandglass bar) and kept inside the right edge even at the overshoot of its pop-up.
+    static void BuildChestBubble(MainChestBtn chest, UiRect header)
+    {
+        var bubble = UiBuilder.Image("ChestBubble", header, Color.White, UIArtCache.Toast, new Vector2(262, -24), new Vector2(420, 96));
         bubble.type = UiImageType.Sliced;
         bubble.raycastTarget = false;
+        bubble.rectTransform.pivot = new Vector2(0.7f, 1f);
+        bubble.rectTransform.anchoredPosition = new Vector2(262 + 0.2f * 420, -24 + 48);
         var tip = UiBuilder.Text("BubbleText", bubble.transform, "", 32, UiArt.Cream, size: new Vector2(400, 84));
         tip.resizeTextForBestFit = true; tip.resizeTextMinSize = 20; tip.resizeTextMaxSize = 32;
         Translate(tip, "MainGamePanel_ChestTip");
         chest.m_Bubble = bubble.transform;
-        return chest;
     }
 
     static void BuildScoreRow(MainGamePanel panel, UiRect header)
