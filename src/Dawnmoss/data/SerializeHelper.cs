@@ -59,6 +59,25 @@ public static class SerializeHelper
         }
     }
 
+    /// <summary>The object read from a data file by relative path (data folder "Res/" first, then the package).</summary>
+    public static T? DeserializeJsonRelativePath<T>(string? relativePath, bool decrypt) where T : class
+    {
+        if (string.IsNullOrEmpty(relativePath))
+        {
+            Log.w("DeserializeJson Without Valid Path.");
+            return null;
+        }
+        try
+        {
+            var bytes = FileMgr.S.ReadSync(relativePath);
+            return bytes == null || bytes.Length == 0 ? null : FromBytes<T>(bytes, decrypt);
+        }
+        catch (Exception e)
+        {
+            return Failed<T>(e);
+        }
+    }
+
     public static T? DeserializeJson<T>(Stream stream, bool decrypt) where T : class
     {
         try

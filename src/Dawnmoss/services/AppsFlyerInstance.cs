@@ -4,7 +4,7 @@ using Tessel;
 namespace Dawnmoss.Game;
 
 /// <summary>The attribution SDK's holder of the attribution state, kept as text under "AppsFlyersAttrs".</summary>
-public sealed class AppsFlyerInstance : TSingleton<AppsFlyerInstance>
+public sealed class AppsFlyerInstance : TMonoSingleton<AppsFlyerInstance>
 {
     public const string ATTR_KEY = "AppsFlyersAttrs";
 

@@ -7,7 +7,8 @@ namespace Dawnmoss.Game;
 /// Remote configuration: checks the SDK's dependencies, sets the defaults and fetches the remote values,
 /// then tells the app with <see cref="SDKEventID.OnFirebaseRemoteFinish"/> on the main thread.
 /// </summary>
-public sealed class FirebaseMgr : TSingleton<FirebaseMgr>
+[TMonoSingleton("[SDK]/FirebaseMgr")]
+public sealed class FirebaseMgr : TMonoSingleton<FirebaseMgr>
 {
     bool m_RemoteFinish;
     bool m_RemoteSuccess;
