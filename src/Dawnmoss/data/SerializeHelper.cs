@@ -35,7 +35,8 @@ public static class SerializeHelper
         }
         catch (Exception e)
         {
-            Log.e(e);
+            // A data folder that cannot be written is said once; the last good file stays.
+            if (!DataFolder.NoteWriteFailure(e)) Log.e(e);
             return false;
         }
     }

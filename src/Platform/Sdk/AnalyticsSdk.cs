@@ -99,7 +99,8 @@ public sealed class AnalyticsSdk
         {
             if (m_Fetched == null) return false;
             m_Active = new(m_Fetched);
-            File.WriteAllText(ActivePath, JsonSerializer.Serialize(m_Active));
+            var json = JsonSerializer.Serialize(m_Active);
+            DataFolder.TryWrite(() => File.WriteAllText(ActivePath, json));
             m_Fetched = null;
             return true;
         }
