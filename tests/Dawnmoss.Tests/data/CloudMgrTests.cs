@@ -85,15 +85,18 @@ public class CloudMgrTests
     public void CompleteTableIsWholeAndShapedLikeItsHeader(string text, bool complete) =>
         Assert.Equal(complete, TableHelper.IsCompleteTable(text));
 
-    public static TheoryData<string, Func<string, string>> BrokenCopies => new()
+    static string Damage(string what, string full) => what switch
     {
-        { "an HTML page", _ => "<!DOCTYPE html>\n<html><body>Sign in to the hotel network</body></html>\n" },
-        { "a body cut mid-file", full => full[..(full.Length * 2 / 3)] },
-        { "an empty body", _ => "" },
+        "an HTML page" => "<!DOCTYPE html>\n<html><body>Sign in to the hotel network</body></html>\n",
+        "a body cut mid-file" => full[..(full.Length * 2 / 3)],
+        _ => "",
     };
 
-    [Theory, MemberData(nameof(BrokenCopies))]
-    public void A_cloud_strategy_that_is_not_a_whole_table_leaves_the_packaged_one(string what, Func<string, string> damage)
+    [Theory]
+    [InlineData("an HTML page")]
+    [InlineData("a body cut mid-file")]
+    [InlineData("an empty body")]
+    public void A_cloud_strategy_that_is_not_a_whole_table_leaves_the_packaged_one(string what)
     {
         using var t = TestHost.Start();
         var (http, _) = Setup();
@@ -102,7 +105,7 @@ public class CloudMgrTests
         int packaged = Dawnmoss.Game.TDStrategyTable.count;
         Assert.True(packaged > 0);
         var full = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "config", "strategy.txt"));
-        http.Respond($"{Base}/{app}/1.0.0/strategy.txt", 200, damage(full));
+        http.Respond($"{Base}/{app}/1.0.0/strategy.txt", 200, Damage(what, full));
         bool replaced = false;
         TableHelper.RequestCloudCopy(Dawnmoss.Game.TDStrategyTable.metaData, "strategy", "1.0.0/", () => replaced = true);
         t.Step(4);

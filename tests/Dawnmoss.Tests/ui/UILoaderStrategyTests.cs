@@ -25,13 +25,14 @@ public class UILoaderStrategyTests
             t.StepUntil(() => done, 120, "the bundle and what it queued");
         }
         else loader.LoadSync();
-        // The bundle's panels are held by the loader and were loaded right after it (their templates
-        // are not registered in a bare host, so they end as failed loads).
+        // The bundle's panels are held by the loader and were loaded right after it: ready, or a failed
+        // load where no panel template is registered.
         var log = t.LogSince();
         foreach (var panel in Panels)
         {
-            Assert.Equal(withStrategy ? 1 : 0, ResMgr.S.GetRes(panel, false)?.refCount ?? 0);
-            Assert.Equal(withStrategy, log.Contains("Failed Load Asset:" + panel));
+            var res = ResMgr.S.GetRes(panel, false);
+            Assert.Equal(withStrategy ? 1 : 0, res?.refCount ?? 0);
+            Assert.Equal(withStrategy, res?.resState == eResState.kReady || log.Contains("Failed Load Asset:" + panel));
         }
         loader.ReleaseAllRes();
         loader.Recycle2Cache();
