@@ -55,6 +55,8 @@ public static class UITemplates
             {
                 case "MaskPanel": Add(n, BuildMask); break;
                 case "FloatMessagePanel": Add(n, FloatMessagePanelTemplate.Build); break;
+                case "HighlightMaskPanel": Add(n, GuidePanelTemplates.BuildHighlightMask); break;
+                case "GuideHandPanel": Add(n, GuidePanelTemplates.BuildGuideHand); break;
                 default: Add(n, () => BuildFrame(n, TitleOf(n), fullScreen: false)); break;
             }
         }
