@@ -82,6 +82,7 @@ public class GuideScriptTests
         TDGuideStepTable.Parse(FileMgr.S.ReadSync("config/guide_step.txt"));
         Assert.Equal(1, TDGuideTable.count);
         Assert.Equal(new[] { 101, 102 }, TDGuideStepTable.GetDataAsGuideID(1).Select(s => s.id));
+        Assert.Equal(101, TDGuideStepTable.GetData(102)!.requireStepId);
         Assert.Contains("Parse Success TDGuide", t.LogSince());
         Assert.Contains("Parse Success TDGuideStep", t.LogSince());
     }
