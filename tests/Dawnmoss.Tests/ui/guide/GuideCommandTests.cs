@@ -120,3 +120,65 @@ public class GuideCommandTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class GuideMaskAndCallTests
+{
+    /// <summary>A component whose method a tutorial script calls by name.</summary>
+    public sealed class Greeter : Component
+    {
+        public string? said;
+        public Transform Say(string word) { said = word; return transform; }
+    }
+
+    [Fact]
+    public void Mask_values_follow_the_target_on_screen()
+    {
+        using var t = GuideFixture.Boot(Array.Empty<string>(), Array.Empty<string>());
+        var canvas = WidgetSamples.Canvas();
+        var half = UiBuilder.Rect("LeftHalf", canvas.transform);
+        half.Set(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var o = UiBuilder.Rect("Mask", canvas.transform);
+        o.gameObject.SetActive(false);
+        var mask = o.gameObject.AddComponent<GuideHighlightMask>();
+        mask.m_Material = new Material();
+        o.gameObject.SetActive(true);
+        mask.target = half;
+        mask.Apply();
+        var m = mask.m_Material;
+        Assert.Equal(0.25f, m.GetFloat("_CenterX"), 3);
+        Assert.Equal(0.5f, m.GetFloat("_CenterY"), 3);
+        Assert.Equal(0.245f, m.GetFloat("_Width"), 3);
+        Assert.Equal(0.49f, m.GetFloat("_Height"), 3);
+        Assert.Equal(1, m.GetInt("_Shape"));
+        Assert.Equal(-1, m.GetFloat("_CheckEdge"));
+    }
+
+    [Fact]
+    public void A_scripted_method_call_reaches_only_components_of_the_game_with_text_arguments()
+    {
+        using var t = GuideFixture.Boot(Array.Empty<string>(), Array.Empty<string>());
+        UIMgr.S.OpenPanel(GuideFixture.TestPanel);
+        t.Step(2);
+        var greeter = GuideFixture.Go().gameObject.AddComponent<Greeter>();
+        // The test's own component lives outside the game's assembly, so it cannot be reached.
+        var common = GuideConfigParamProcess.BuildCommonParam("UINodeFinder:GuideTest,Go;MonoFuncCall:#0,Dawnmoss.Tests.ui.guide.GuideMaskAndCallTests+Greeter,Say,hello", "x");
+        Assert.Null(((MonoFuncCall)common[1]!).FindNode(true));
+        Assert.Contains("Not Find Type Class:Dawnmoss.Tests.ui.guide.GuideMaskAndCallTests+Greeter", t.LogSince());
+        Assert.Null(greeter.said);
+
+        var button = GuideConfigParamProcess.BuildCommonParam("UINodeFinder:GuideTest,Go;MonoFuncCall:#0,UiButton,ToString", "x");
+        Assert.Null(((MonoFuncCall)button[1]!).FindNode(true));
+        var sound = GuideConfigParamProcess.BuildCommonParam("UINodeFinder:GuideTest,Go;MonoFuncCall:#0,ButtonSoundCompo,NoSuchMethod", "x");
+        Assert.Null(((MonoFuncCall)sound[1]!).FindNode(true));
+        Assert.Contains(t.LogSince(), l => l.StartsWith("Not Find", StringComparison.Ordinal));
+
+        // A game component's method by its short name: the label translates itself again.
+        var label = GuideFixture.Go().transform.Find("Text")!.gameObject;
+        var tr = label.AddComponent<AutoTranslation>();
+        tr.m_Key = "SettingPanel_Title";
+        label.GetComponent<UiText>()!.text = "stale";
+        var call = GuideConfigParamProcess.BuildCommonParam("UINodeFinder:GuideTest,Go/Text;MonoFuncCall:#0,Tessel.AutoTranslation,Translate", "x");
+        Assert.Null(((MonoFuncCall)call[1]!).FindNode(true));
+        Assert.Equal(TDLanguageTable.Get("SettingPanel_Title"), label.GetComponent<UiText>()!.text);
+    }
+}
