@@ -68,9 +68,15 @@ public static class ResFactory
         ObjectPool<AssetBundleRes>.S.maxCacheCount = 20;
         ObjectPool<AssetRes>.S.maxCacheCount = 40;
         ObjectPool<InternalRes>.S.maxCacheCount = 40;
+        ObjectPool<NetImageRes>.S.maxCacheCount = 20;
+        ObjectPool<LocalAudioRes>.S.maxCacheCount = 5;
         s_CreatorList = new List<IResCreatorWrap>();
         s_AssetResCreatorWrap = new AssetResCreatorWrap();
         RegisterResCreate("Resources/", InternalRes.Allocate);
+        RegisterResCreate(NetImageRes.PREFIX, NetImageRes.Allocate);
+        RegisterResCreate(NetTextRes.PREFIX, NetTextRes.Allocate);
+        RegisterResCreate(HotUpdateRes.PREFIX, HotUpdateRes.Allocate);
+        RegisterResCreate(LocalAudioRes.PREFIX, LocalAudioRes.Allocate);
     }
 
     public static IRes? Create(string name)
