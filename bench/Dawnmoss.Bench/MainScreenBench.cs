@@ -12,16 +12,21 @@ namespace Dawnmoss.Bench;
 public class MainScreenBench
 {
     Host m_Host = null!;
+    string m_Dir = "";
 
     [Params(false, true)]
     public bool Window;
 
     [GlobalSetup]
-    public void Setup() => m_Host = MainScreenSetup.Start(Window);
+    public void Setup() => m_Host = MainScreenSetup.Start(Window, out m_Dir);
 
     [Benchmark]
     public void MainScreenFrame() => m_Host.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

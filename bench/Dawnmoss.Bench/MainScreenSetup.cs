@@ -7,10 +7,11 @@ namespace Dawnmoss.Bench;
 /// <summary>Boots the game on a host into a settled main screen with a half-full board and no frame cap.</summary>
 static class MainScreenSetup
 {
-    public static Host Start(bool window)
+    /// <summary>The host and its fresh data folder (for <see cref="BenchFolder.Remove"/> after the run).</summary>
+    public static Host Start(bool window, out string dir)
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-main-" + Guid.NewGuid().ToString("N"));
+        dir = BenchFolder.Create("dawnmoss-bench-main-");
         var settings = new HostSettings { DataPath = dir };
         Host host = window && WindowHost.DisplayAvailable ? new WindowHost(settings) : new HeadlessHost(settings);
         Boot.Start(host);

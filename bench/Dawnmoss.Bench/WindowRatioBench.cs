@@ -20,6 +20,7 @@ namespace Dawnmoss.Bench;
 public class WindowRatioBench
 {
     Host? m_Host;
+    string m_Dir = "";
     XPointer? m_Pointer;
     Vector2 m_DragCentre;
     int m_Frame;
@@ -51,7 +52,7 @@ public class WindowRatioBench
     public void OpenSettled()
     {
         RequireDisplay();
-        m_Host = MainScreenSetup.Start(window: true);
+        m_Host = MainScreenSetup.Start(window: true, out m_Dir);
     }
 
     [Benchmark]
@@ -64,7 +65,7 @@ public class WindowRatioBench
     public void OpenDragging()
     {
         RequireDisplay();
-        m_Host = MainScreenSetup.Start(window: true);
+        m_Host = MainScreenSetup.Start(window: true, out m_Dir);
         var ctrl = VedazovirarMatrixCtrl.S!;
         var piece = ctrl.VedazoVirarPuzzleCurLst.First(p => p != null)!;
         m_Pointer = new XPointer();
@@ -97,6 +98,7 @@ public class WindowRatioBench
         m_Pointer = null;
         m_Host!.Dispose();
         m_Host = null;
+        BenchFolder.Remove(m_Dir);
     }
 
     static void RequireDisplay()

@@ -63,7 +63,7 @@ public static class Sdks
 
     public static AdMediationSdk Ads
     {
-        get { lock (s_Lock) { Bind(); return s_Ads ??= new AdMediationSdk(); } }
+        get { lock (s_Lock) { var h = Bind(); return s_Ads ??= new AdMediationSdk(h, Settings, Delivery); } }
     }
 
     public static RewardServiceSdk Reward

@@ -110,7 +110,8 @@ public class BootTests
         BootToGameScene(t, new List<int>());
         Assert.Equal(1, Sdks.Ads.SplashShowCount);
         Assert.Equal(1, t.Host.Prefs.GetInt(ApplicationMgr.FIRST_LOGIN_SPLASH_AD, 0));
-        Assert.Equal(1, Sdks.Ads.Journal.Count("Initialize"));
+        // The splash initialises the SDK, and the ad adapter's start-up again (which keeps the first set-up).
+        Assert.Equal(2, Sdks.Ads.Journal.Count("Initialize"));
 
         t.Restart(Boot.FirstScene);
         BootToGameScene(t, new List<int>());
@@ -144,7 +145,10 @@ public class BootTests
         Assert.Equal("non-organic-editor", t.Host.Prefs.GetString(AppsFlyerInstance.ATTR_KEY, ""));
         Assert.True(GameplayMgr.S.isInstallReferInit);
         Assert.False(t.Host.Input.multiTouchEnabled);
-        Assert.Equal(CountryCodeISO.UNKNOWN, CountryMgr.S.countryCodeISO);
+        // The country stays unknown until the reward service's user record arrives; how many frames the
+        // boot spends on its table thread decides whether that has happened yet, so both are allowed here.
+        bool userArrived = ZephraMgr.S.GetUserCountryCode() != null;
+        Assert.Equal(userArrived ? CountryCodeISO.US : CountryCodeISO.UNKNOWN, CountryMgr.S.countryCodeISO);
 
         // Game entry: the attribution state is known by the time the game scene starts.
         var log = t.LogSince();
@@ -158,6 +162,8 @@ public class BootTests
         t.StepUntil(() => ZephraMgr.S.isInited, 300, "reward service init");
         Assert.True(Sdks.Reward.IsInitialised);
         Assert.Equal(1, Sdks.Reward.Journal.Count("Init"));
+        t.StepUntil(() => ZephraMgr.S.GetUserCountryCode() != null, 300, "the reward user record");
+        Assert.Equal(CountryCodeISO.US, CountryMgr.S.countryCodeISO);
     }
 
     [Fact]
