@@ -60,6 +60,8 @@ static class PassTimes
             long repeatedBefore = wh.RepeatedFrames;
             var (logic, total, passes) = Run(frame, timed);
             long repeated = wh.RepeatedFrames - repeatedBefore;
+            var cache = WorldRegistry.For(host).Renderer.Cache;
+            string world = $"world {cache.LastMode}, picture holds {cache.HeadLength} of {cache.NoteLength} noted";
             var texts = SceneObject.FindAll<UiText>().Where(t => t.enabled).ToList();
             foreach (var t in texts) t.enabled = false;
             var (_, _, noText) = Run(frame, timed);
@@ -73,7 +75,7 @@ static class PassTimes
                 line.Append($", {Name(timed[i].Inner)} {Ms(passes[i]):0.000} ms");
                 if (timed[i].Inner is UiDrawPass && repeated == 0) line.Append($" (text {Ms(passes[i] - noText[i]):0.000} ms)");
             }
-            line.Append($", copy and swap {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture");
+            line.Append($", copy and swap {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture; {world}");
             Console.WriteLine(line.ToString());
         }
         finally

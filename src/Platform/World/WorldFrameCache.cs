@@ -108,6 +108,9 @@ internal sealed class WorldFrameCache
     /// <summary>How many entries of this frame's note the picture covers (recorded or copied).</summary>
     public int HeadLength { get; private set; }
 
+    /// <summary>Entries of this frame's note: the size, each screen camera and each renderer it draws.</summary>
+    public int NoteLength => m_Now.Count;
+
     Mode Choose(int width, int height)
     {
         HeadLength = 0;
