@@ -8,7 +8,7 @@ namespace Tessel;
 /// </summary>
 public sealed class HotUpdateRes : AbstractRes, IDownloadTask
 {
-    public const string PREFIX = "HotUpdateRes:";
+    public const string PREFIX = ResFactory.HotUpdatePrefix;
 
     string m_Url = "";
     int m_TotalSize = 1;

@@ -5,7 +5,7 @@ namespace Tessel;
 /// <summary>An audio file read from a local path ("LocalMusic:" + path).</summary>
 public sealed class LocalAudioRes : NetResBase
 {
-    public const string PREFIX = "LocalMusic:";
+    public const string PREFIX = ResFactory.LocalMusicPrefix;
 
     public static LocalAudioRes Allocate(string name)
     {

@@ -5,7 +5,7 @@ namespace Tessel;
 /// <summary>A picture fetched from the URL in its name ("NetImage:" + URL).</summary>
 public sealed class NetImageRes : NetResBase
 {
-    public const string PREFIX = "NetImage:";
+    public const string PREFIX = ResFactory.NetImagePrefix;
 
 
     public static NetImageRes Allocate(string name)

@@ -5,7 +5,7 @@ namespace Tessel;
 /// <summary>A text fetched from the URL in its name ("NetText:" + URL); the text is the raw asset.</summary>
 public sealed class NetTextRes : NetResBase
 {
-    public const string PREFIX = "NetText:";
+    public const string PREFIX = ResFactory.NetTextPrefix;
 
 
     public static NetTextRes Allocate(string name)

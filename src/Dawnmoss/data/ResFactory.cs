@@ -79,6 +79,11 @@ public static class ResFactory
         RegisterResCreate(LocalAudioRes.PREFIX, LocalAudioRes.Allocate);
     }
 
+    public const string NetImagePrefix = "NetImage:";
+    public const string NetTextPrefix = "NetText:";
+    public const string HotUpdatePrefix = "HotUpdateRes:";
+    public const string LocalMusicPrefix = "LocalMusic:";
+
     public static IRes? Create(string name)
     {
         var creators = Creators;
