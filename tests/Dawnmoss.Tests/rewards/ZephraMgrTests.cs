@@ -75,7 +75,7 @@ public class ZephraMgrTests
         AssertChainEvents(events);
         Assert.Equal(1, Sdks.Reward.Journal.Count("RegisterVisitor"));
         Assert.Equal(0, Sdks.Reward.Journal.Count("GetUserInfo"));
-        var userId = ZephraMgr.S.userBean!.Id;
+        var userId = ZephraMgr.S.userBeanInfo.Id;
         Assert.Equal(userId, ZephraMgr.S.saveData!.userId);
         Assert.Equal(CountryCodeISO.US, CountryMgr.S.countryCodeISO);
         Assert.NotNull(ZephraMgr.S.normalStrategy);
@@ -93,7 +93,7 @@ public class ZephraMgrTests
         AssertChainEvents(events);
         Assert.Equal(0, Sdks.Reward.Journal.Count("RegisterVisitor"));
         Assert.Equal(1, Sdks.Reward.Journal.Count("GetUserInfo"));
-        Assert.Equal(userId, ZephraMgr.S.userBean!.Id);
+        Assert.Equal(userId, ZephraMgr.S.userBeanInfo.Id);
         Assert.Equal(1, AnalyticsCount("c_ze_time_init"));
         Assert.Equal(1, AnalyticsCount("c_ze_time_getuserinfo"));
         Assert.Equal(1, AnalyticsCount("c_ze_time_first_init"));
