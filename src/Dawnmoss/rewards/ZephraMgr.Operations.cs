@@ -102,10 +102,15 @@ public sealed partial class ZephraMgr
             Log.e("ze_piggybank not found:" + id);
             return false;
         }
+        return CanDrawOn(bank, Clock.Current.UtcNow);
+    }
+
+    /// <summary>The draw rule on its own: updated before the UTC date of <paramref name="utcNow"/>, and a prize in it.</summary>
+    public static bool CanDrawOn(PiggyBankRecord bank, DateTime utcNow)
+    {
         if (bank.UpdateTime == 0) return false;
         var updated = DateTimeOffset.FromUnixTimeMilliseconds(bank.UpdateTime).UtcDateTime.Date;
-        var today = Clock.Current.UtcNow.Date;
-        return updated != today && bank.PrizeAmount > 0;
+        return updated != utcNow.Date && bank.PrizeAmount > 0;
     }
 
     /// <summary>Takes the complete stock list a mission or exchange answered, when asset info is cached, and tells the listeners.</summary>
