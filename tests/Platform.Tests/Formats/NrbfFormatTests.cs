@@ -53,18 +53,31 @@ public class NrbfFormatTests
         Assert.Equal(bytes, NrbfFormat.ToBytes(back));
     }
 
-    [Fact]
-    public void Reader_follows_shared_strings_and_null_runs()
+    static (MemoryStream, BinaryWriter) Start()
     {
-        // Hand-made: root with a string that a later member references, an asset array with a null run.
         var ms = new MemoryStream();
         var w = new BinaryWriter(ms, Encoding.UTF8);
         w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
         w.Write((byte)12); w.Write(2); w.Write("lib");
+        return (ms, w);
+    }
+
+    /// <summary>A hand-made stream up to the root package's first member value.</summary>
+    static (MemoryStream, BinaryWriter) PackageHeader(byte keyType)
+    {
+        var (ms, w) = Start();
         w.Write((byte)5); w.Write(1); w.Write(NrbfSchema.PackageClass); w.Write(4);
         foreach (var n in new[] { "m_Key", "m_ABUnitArray", "m_AssetDataArray", "m_BuildTime" }) w.Write(n);
-        w.Write(new byte[] { 1, 4, 4, 0 });
+        w.Write(new byte[] { keyType, 4, 4, 0 });
         w.Write(NrbfSchema.BundleClass + "[]"); w.Write(2); w.Write(NrbfSchema.AssetClass + "[]"); w.Write(2); w.Write((byte)9);
+        return (ms, w);
+    }
+
+    [Fact]
+    public void Reader_follows_shared_strings_and_null_runs()
+    {
+        // Hand-made: root with a string that a later member references, an asset array with a null run.
+        var (ms, w) = PackageHeader(keyType: 1);
         w.Write(2);
         w.Write((byte)6); w.Write(3); w.Write("shared");
         w.Write((byte)10);
@@ -93,13 +106,38 @@ public class NrbfFormatTests
         { "cut short", b => b[..(b.Length / 2)] },
         { "no header", b => b[1..] },
         { "empty", _ => Array.Empty<byte>() },
+        { "bad UTF-8 in a string", b => Replace(b, "ui/panels", "ui/pan\u00ffls", Encoding.Latin1) },
+        { "string length past the end", b => SetAt(b, "LosePanel", -1, 0xFF) },
+        { "endless 7-bit length", b => SetAt(b, "LosePanel", -1, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF) },
+        { "null run past the array end", b => Insert(b, Encoding.UTF8.GetBytes("Ünïcode"), 0, 14, 0xFF, 0xFF, 0xFF, 0x7F) },
     };
 
-    static byte[] Replace(byte[] b, string from, string to)
+    static byte[] SetAt(byte[] b, string before, int offset, params byte[] values)
+    {
+        int at = IndexOf(b, Encoding.UTF8.GetBytes(before)) + offset;
+        var copy = (byte[])b.Clone();
+        for (int i = 0; i < values.Length; i++) copy[at + i] = values[i];
+        return copy;
+    }
+
+    static byte[] Insert(byte[] b, byte[] after, int offset, params byte[] values)
+    {
+        int at = IndexOf(b, after) + after.Length + offset;
+        return [.. b[..at], .. values, .. b[at..]];
+    }
+
+    static int IndexOf(byte[] b, byte[] what)
+    {
+        for (int i = 0; i + what.Length <= b.Length; i++)
+            if (b.AsSpan(i, what.Length).SequenceEqual(what)) return i;
+        throw new InvalidOperationException("marker not found");
+    }
+
+    static byte[] Replace(byte[] b, string from, string to, Encoding? into = null)
     {
         var s = Encoding.Latin1.GetString(b);
         Assert.Contains(from, s);
-        return Encoding.Latin1.GetBytes(s.Replace(from, to));
+        return (into ?? Encoding.Latin1).GetBytes(s.Replace(from, to));
     }
 
     [Theory, MemberData(nameof(Damaged))]
@@ -121,5 +159,60 @@ public class NrbfFormatTests
         var bytes = NrbfFormat.ToBytes(o);
         var e = Assert.Throws<InvalidDataException>(() => NrbfFormat.Read(new MemoryStream(bytes), S));
         Assert.Contains("not accepted", e.Message);
+    }
+
+    [Fact]
+    public void Thirty_thousand_inline_nested_records_are_refused_without_overflowing_the_stack()
+    {
+        const int depth = 30_000;
+        // The root's key member (typed as any object) opens another package inline, whose key opens another, and so on.
+        var (ms, w) = PackageHeader(keyType: 2);
+        w.Write(2);
+        for (int i = 0; i < depth; i++) { w.Write((byte)1); w.Write(10 + i); w.Write(1); }
+        w.Write((byte)10);
+        for (int i = 0; i <= depth; i++) { w.Write((byte)10); w.Write((byte)10); w.Write(0L); }
+        w.Write((byte)11);
+        var e = Assert.Throws<InvalidDataException>(() => NrbfFormat.Read(new MemoryStream(ms.ToArray()), S));
+        Assert.Contains("m_Key", e.Message);
+    }
+
+    [Fact]
+    public void A_deep_chain_of_a_self_nesting_class_stops_at_the_depth_limit()
+    {
+        var node = new NrbfClass("Tessel.Node", new NrbfMember("name", NrbfMemberKind.String), new NrbfMember("kids", NrbfMemberKind.ClassArray, "Tessel.Node"));
+        var schema = new NrbfSchema(node);
+        NrbfObject Chain(int depth)
+        {
+            var root = new NrbfObject(node) { ["name"] = "0" };
+            var at = root;
+            for (int i = 1; i < depth; i++)
+            {
+                var next = new NrbfObject(node) { ["name"] = i.ToString() };
+                at["kids"] = new NrbfObject?[] { next };
+                at = next;
+            }
+            return root;
+        }
+        var shallow = NrbfFormat.Read(new MemoryStream(NrbfFormat.ToBytes(Chain(10))), schema);
+        Assert.Equal("1", shallow.GetObjects("kids")![0]!.GetString("name"));
+        var e = Assert.Throws<InvalidDataException>(() => NrbfFormat.Read(new MemoryStream(NrbfFormat.ToBytes(Chain(30_000))), schema));
+        Assert.Contains("nested deeper", e.Message);
+    }
+
+    [Fact]
+    public void A_record_that_holds_itself_is_read_once()
+    {
+        var node = new NrbfClass("Tessel.Node", new NrbfMember("name", NrbfMemberKind.String), new NrbfMember("kids", NrbfMemberKind.ClassArray, "Tessel.Node"));
+        var (ms, w) = Start();
+        w.Write((byte)5); w.Write(1); w.Write("Tessel.Node"); w.Write(2); w.Write("name"); w.Write("kids");
+        w.Write(new byte[] { 1, 4 }); w.Write("Tessel.Node[]"); w.Write(2); w.Write(2);
+        w.Write((byte)6); w.Write(3); w.Write("loop");
+        w.Write((byte)9); w.Write(4);
+        // The array's only element refers back to the root.
+        w.Write((byte)7); w.Write(4); w.Write((byte)0); w.Write(1); w.Write(1); w.Write((byte)4); w.Write("Tessel.Node"); w.Write(2);
+        w.Write((byte)9); w.Write(1);
+        w.Write((byte)11);
+        var root = NrbfFormat.Read(new MemoryStream(ms.ToArray()), new NrbfSchema(node));
+        Assert.Same(root, root.GetObjects("kids")![0]);
     }
 }

@@ -1,0 +1,9 @@
+using Platform;
+
+namespace Larkspur.Game;
+
+public class GOPoolElement
+{
+    public SceneObject? go;
+    public bool isUsed;
+}

@@ -1,0 +1,6 @@
+namespace Tessel;
+
+public interface IBinarySearchTreeElement
+{
+    float SortScore { get; }
+}

@@ -1,0 +1,6 @@
+namespace Tessel;
+
+public interface IListVisitor<T>
+{
+    void Visit(T data);
+}
