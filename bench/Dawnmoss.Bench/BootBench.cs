@@ -22,14 +22,13 @@ public class BootBench
     public void NewFolder()
     {
         LogSink.ToConsole = false;
-        m_Dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bootbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_Dir);
+        m_Dir = BenchFolder.Create("dawnmoss-bootbench-");
     }
 
     [IterationCleanup]
     public void DropFolder()
     {
-        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+        BenchFolder.Remove(m_Dir);
     }
 
     [Benchmark]

@@ -8,6 +8,7 @@ namespace Dawnmoss.Bench;
 public class FrameBench
 {
     HeadlessHost m_Host = null!;
+    string m_Dir = "";
 
     sealed class Spinner : Component
     {
@@ -19,7 +20,7 @@ public class FrameBench
     public void Setup()
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-");
         m_Host = new HeadlessHost(new HostSettings { DataPath = dir });
         var root = new SceneObject("root");
         for (int i = 0; i < 1000; i++) new SceneObject("o" + i, root.transform).AddComponent<Spinner>();
@@ -30,5 +31,9 @@ public class FrameBench
     public void OneFrame() => m_Host.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

@@ -14,6 +14,7 @@ namespace Dawnmoss.Bench;
 public class MainScreenBench
 {
     Host m_Host = null!;
+    string m_Dir = "";
 
     [Params(false, true)]
     public bool Window;
@@ -22,7 +23,7 @@ public class MainScreenBench
     public void Setup()
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-main-" + Guid.NewGuid().ToString("N"));
+        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-main-");
         var settings = new HostSettings { DataPath = dir };
         m_Host = Window && WindowHost.DisplayAvailable ? new WindowHost(settings) : new HeadlessHost(settings);
         Boot.Start(m_Host);
@@ -48,5 +49,9 @@ public class MainScreenBench
     public void MainScreenFrame() => m_Host.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

@@ -34,12 +34,13 @@ public class SaveBench
     }
 
     HeadlessHost m_Host = null!;
+    string m_Dir = "";
 
     [GlobalSetup]
     public void Setup()
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-");
         m_Host = new HeadlessHost(new HostSettings { DataPath = dir });
         DataClassHandler<BenchPlayerRecord>.Load();
         var r = DataClassHandler<BenchPlayerRecord>.data!;
@@ -76,5 +77,9 @@ public class SaveBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

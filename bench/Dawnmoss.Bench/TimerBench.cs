@@ -10,13 +10,14 @@ namespace Dawnmoss.Bench;
 public class TimerBench
 {
     HeadlessHost m_Host = null!;
+    string m_Dir = "";
     Timer m_Timer = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-");
         m_Host = new HeadlessHost(new HostSettings { DataPath = dir });
         m_Timer = Timer.S;
         for (int i = 0; i < 5000; i++)
@@ -31,5 +32,9 @@ public class TimerBench
     public void IdleDueCheck() => m_Timer.UpdateTimers();
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

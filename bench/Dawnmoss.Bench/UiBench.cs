@@ -8,13 +8,14 @@ namespace Dawnmoss.Bench;
 public class UiBench
 {
     HeadlessHost m_Host = null!;
+    string m_Dir = "";
     readonly List<UiHit> m_Hits = new();
 
     [GlobalSetup]
     public void Setup()
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-");
         m_Host = new HeadlessHost(new HostSettings { DataPath = dir });
         UiBuilder.EnsureRouter();
         var canvas = UiBuilder.Canvas("Canvas");
@@ -39,5 +40,9 @@ public class UiBench
     public int HitTest() { UiEventRouter.RaycastAll(new Vector2(300, 700), m_Hits); return m_Hits.Count; }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

@@ -12,6 +12,7 @@ namespace Dawnmoss.Bench;
 public class WorldBench
 {
     HeadlessHost m_Host = null!;
+    string m_Dir = "";
     readonly List<RigidBody> m_Bodies = new();
     int m_Frame;
 
@@ -19,7 +20,7 @@ public class WorldBench
     public void Setup()
     {
         LogSink.ToConsole = false;
-        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-");
         m_Host = new HeadlessHost(new HostSettings { DataPath = dir });
         var wood = Shader.Register(new Shader("Bench/Wood", "_liangdu", 1.2f, "_huidu"));
         var shared = new Material(wood) { color = new Platform.Color(0.85f, 0.6f, 0.3f) };
@@ -66,5 +67,9 @@ public class WorldBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
 }

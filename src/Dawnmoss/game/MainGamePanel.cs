@@ -9,7 +9,7 @@ namespace Dawnmoss.Game;
 /// settings, partner and developer buttons, the tutorial hand, mask and bubble, and the floating "+"
 /// texts after each drop. It is part of the game scene; the board controller starts it.
 /// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race, banner,
-/// partner scene, prop buttons) are reached through the partial hooks at the end.
+/// partner scene, prop buttons) are the methods at the end.
 /// </summary>
 public partial class MainGamePanel : Component
 {
@@ -515,16 +515,16 @@ public partial class MainGamePanel : Component
 
     public static string FormatCash(float cash) => cash.ToString("G", System.Globalization.CultureInfo.InvariantCulture);
 
-    // ---- steps of other screens ----
+    // ---- steps of other screens the game does not have yet: each says so once per run ----
 
-    partial void CheckChestTime(ref bool changed);
-    partial void CollectCashoutRows(List<int> ids);
-    partial void FirstUnCompleteKind(int row, ref int kind);
-    partial void InitRankingRace();
-    partial void ShowBanner();
-    partial void LoadNativeScene();
-    partial void ShowNativeScene();
-    partial void InitPropButtons();
-    partial void ShowPropAddButtons(bool on);
-    partial void SetPropCounts(int rotate, int bomb, int clearer);
+    void CheckChestTime(ref bool changed) => NotBuilt.Once("MainGamePanel.CheckChestTime");
+    void CollectCashoutRows(List<int> ids) => NotBuilt.Once("MainGamePanel.CollectCashoutRows");
+    void FirstUnCompleteKind(int row, ref int kind) => NotBuilt.Once("MainGamePanel.FirstUnCompleteKind");
+    void InitRankingRace() => NotBuilt.Once("MainGamePanel.InitRankingRace");
+    void ShowBanner() => NotBuilt.Once("MainGamePanel.ShowBanner (AdsMgr.ShowBannerAd \"MainBanner\")");
+    void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
+    void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
+    void InitPropButtons() => NotBuilt.Once("MainGamePanel.InitPropButtons");
+    void ShowPropAddButtons(bool on) => NotBuilt.Once("MainGamePanel.ShowPropAddButtons");
+    void SetPropCounts(int rotate, int bomb, int clearer) => NotBuilt.Once("MainGamePanel.SetPropCounts");
 }

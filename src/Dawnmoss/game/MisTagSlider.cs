@@ -6,9 +6,9 @@ namespace Dawnmoss.Game;
 /// <summary>
 /// The cash-out progress slider of the main screen: how far the player is towards the task of the
 /// first unclaimed cash row (sign days, chests or cash), or "Cash out" once the row is complete.
-/// The task numbers come from the cash-out tables through the partial hooks at the end.
+/// The task numbers come from the cash-out tables through the two readers at the end.
 /// </summary>
-public partial class MisTagSlider : Component
+public class MisTagSlider : Component
 {
     public const int KindSign = 0, KindStar = 1, KindChest = 2, KindCash = 3, KindLevel = 4, KindDiamond = 5, KindCoin = 6, KindNone = 7;
 
@@ -48,6 +48,7 @@ public partial class MisTagSlider : Component
 
     void SetValue(float v) { if (m_Slider != null) m_Slider.value = v; }
 
-    partial void ReadTaskProgress(int rowId, ref float done, ref float all);
-    partial void ReadTaskGoal(int rowId, int kind, ref float goal);
+    // The cash-out tables' task numbers; the game does not have them yet and says so once per run.
+    void ReadTaskProgress(int rowId, ref float done, ref float all) => NotBuilt.Once("MisTagSlider.ReadTaskProgress");
+    void ReadTaskGoal(int rowId, int kind, ref float goal) => NotBuilt.Once("MisTagSlider.ReadTaskGoal");
 }

@@ -202,17 +202,11 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     {
         GamePlayStep();
         ApplyHighlights();
+        // A due chest may pause the board only together with the panel that resumes it; without the chest
+        // the board plays on and the sandglass keeps its turn in the next-action slot.
         var chest = Record?.treasureChestData;
-        if (chest != null && chest.m_LeftCountDown <= 0) m_ActionDoInNext = ChestAction;
+        if (chest != null && chest.m_LeftCountDown <= 0) NotBuilt.Once("VedazovirarMatrixCtrl chest opening (timer reset, CollectTreasure, chest panel)");
         if (!IsAllPuzzleCanDrop()) m_ActionDoInNext = GameOverAction;
-    }
-
-    void ChestAction()
-    {
-        ResetChestTimer();
-        EventSystem.S.Send(EventID.CollectTreasure);
-        OpenChestPanel();
-        ChangeFsmState(WoodenCtrlFsmState.Wait, null);
     }
 
     void GameOverAction()
@@ -415,27 +409,28 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     partial void InitMainScreen();
     partial void RegisterBoardListeners();
     partial void UnregisterBoardListeners();
-    partial void LoadTutorialBoards();
     partial void ApplyHighlights();
     partial void GamePlayStep();
-    partial void TutorialPlayStep();
-    partial void BombPlayStep();
     partial void GameOverEnter();
     partial void OfferRescue();
     partial void ShowButtons(bool on);
     partial void SendHome(VedazoVirarPuzzle piece);
     partial void PlayRegenerateSound();
-    partial void ResetChestTimer();
-    partial void OpenChestPanel();
-    partial void UpdateRankingRace();
 
-    /// <summary>Loads tutorial board g into the model; false while the tutorial boards are not part of the game.</summary>
+    // ---- steps the game does not have yet: each says so once per run ----
+
+    void LoadTutorialBoards() => NotBuilt.Once("VedazovirarMatrixCtrl.LoadTutorialBoards");
+
+    /// <summary>Loads tutorial board g into the model; false when there is no such board.</summary>
     bool LoadTutorialBoard(int g)
     {
-        bool loaded = false;
-        LoadTutorialBoardInto(g, ref loaded);
-        return loaded;
+        NotBuilt.Once("VedazovirarMatrixCtrl.LoadTutorialBoard");
+        return false;
     }
 
-    partial void LoadTutorialBoardInto(int g, ref bool loaded);
+    void TutorialPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.TutorialPlayStep");
+
+    void BombPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.BombPlayStep");
+
+    void UpdateRankingRace() => NotBuilt.Once("VedazovirarMatrixCtrl.UpdateRankingRace");
 }

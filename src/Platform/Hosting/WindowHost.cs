@@ -22,7 +22,7 @@ public sealed class WindowHost : Host
 
     static readonly (Key key, KeyboardKey rl)[] s_Keys = BuildKeyMap();
 
-    public WindowHost(HostSettings settings) : base(settings, () => s_Watch.Elapsed.TotalSeconds)
+    public WindowHost(HostSettings settings) : base(settings, SinceNow())
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -32,6 +32,14 @@ public sealed class WindowHost : Host
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the back key, not "close"
         m_LastFrame = s_Watch.Elapsed.TotalSeconds;
         UpdateArea();
+    }
+
+    // Real time counts from this host's start, not from the first window of the process, so that a
+    // second host in one process does not begin with the seconds of the ones before it.
+    static Func<double> SinceNow()
+    {
+        double start = s_Watch.Elapsed.TotalSeconds;
+        return () => s_Watch.Elapsed.TotalSeconds - start;
     }
 
     /// <summary>True when a display is reachable (DISPLAY or WAYLAND_DISPLAY set on Linux).</summary>

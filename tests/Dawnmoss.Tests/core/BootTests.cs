@@ -144,7 +144,10 @@ public class BootTests
         Assert.Equal("non-organic-editor", t.Host.Prefs.GetString(AppsFlyerInstance.ATTR_KEY, ""));
         Assert.True(GameplayMgr.S.isInstallReferInit);
         Assert.False(t.Host.Input.multiTouchEnabled);
-        Assert.Equal(CountryCodeISO.UNKNOWN, CountryMgr.S.countryCodeISO);
+        // The country stays unknown until the reward service's user record arrives; how many frames the
+        // boot spends on its table thread decides whether that has happened yet, so both are allowed here.
+        bool userArrived = ZephraMgr.S.GetUserCountryCode() != null;
+        Assert.Equal(userArrived ? CountryCodeISO.US : CountryCodeISO.UNKNOWN, CountryMgr.S.countryCodeISO);
 
         // Game entry: the attribution state is known by the time the game scene starts.
         var log = t.LogSince();
@@ -158,6 +161,8 @@ public class BootTests
         t.StepUntil(() => ZephraMgr.S.isInited, 300, "reward service init");
         Assert.True(Sdks.Reward.IsInitialised);
         Assert.Equal(1, Sdks.Reward.Journal.Count("Init"));
+        t.StepUntil(() => ZephraMgr.S.GetUserCountryCode() != null, 300, "the reward user record");
+        Assert.Equal(CountryCodeISO.US, CountryMgr.S.countryCodeISO);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss;
 using Dawnmoss.Game;
 using Platform;
@@ -21,14 +22,10 @@ public class BootWindowTests
         using (var host = new WindowHost(new HostSettings { DataPath = dir }))
         {
             Boot.Start(host);
-            for (int i = 0; i < 600 && !sawLogo; i++)
-            {
-                host.Step();
-                sawLogo = SceneObject.FindFirst<LogoPanel>()?.hasOpen == true && host.Clock.frameCount > 3;
-            }
+            sawLogo = host.StepUntil(() => SceneObject.FindFirst<LogoPanel>()?.hasOpen == true && host.Clock.frameCount > 3, 30);
             Assert.True(sawLogo, "the logo panel never showed");
             host.SaveScreenshot(logoShot);
-            for (int i = 0; i < 900 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+            host.StepUntil(() => Scenes.ActiveScene == Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
             Assert.Equal(Boot.GameScene, Scenes.ActiveScene);
             Assert.Null(SceneObject.FindFirst<LogoPanel>());
             host.Step(); host.Step();

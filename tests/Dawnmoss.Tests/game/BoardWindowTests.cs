@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -60,12 +61,12 @@ public class BoardWindowTests
                 host.Clock.targetFrameRate = 60;
                 host.Step();
                 Assert.True(ctrl.MatrixData.IsDead(ctrl.VedazoVirarPuzzleCurLst[1]!.m_VedazoVirarPuzzleData));
-                for (int i = 0; i < 300 && host.Clock.time < 1.2f; i++) host.Step();
+                host.StepToGameTime(1.2f);
                 // The blocks a drop would clear glow. The controller is held still from here, or its
                 // per-frame drop preview would clear the glow again (nothing is being dragged).
                 ctrl.enabled = false;
                 for (int x = 0; x < 9; x++) ctrl.m_VedazoVirarBase[x, 0]!.HighLightSelf(true);
-                for (int i = 0; i < 300 && host.Clock.time < 2f; i++) host.Step();
+                host.StepToGameTime(2f);
                 host.SaveScreenshot(shot);
 
                 var cam = Camera.main!;

@@ -78,4 +78,40 @@ public class GameFlowTests
         ToMainScreen(t);
         Assert.Equal("non-organic-editor", t.Host.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, ""));
     }
+
+    [Fact]
+    public void A_record_whose_chest_count_down_is_0_still_starts_a_playable_board_at_every_start()
+    {
+        using var t = Boot();
+        ToMainScreen(t);
+        DataClassHandler<PlayerInfoData>.data!.treasureChestData!.m_LeftCountDown = 0;
+        DataClassHandler<PlayerInfoData>.Save(true);
+        t.Host.RequestQuit();
+        t.Step();
+        var single = BoardFixture.Shape(BoardFixture.One);
+        for (int start = 0; start < 2; start++)
+        {
+            t.Restart(Dawnmoss.Boot.FirstScene);
+            ToMainScreen(t);
+            var f = new PlayFixture(t);
+            t.Step(120);
+            // A due chest may show its panel over the board; closing what is open hands the board back.
+            for (int k = 0; k < 5 && f.Ctrl.m_FSM.GetCurrState() != "Game"; k++)
+            {
+                var open = UIMgr.S!.activePanelInfoList;
+                Assert.True(open.Count > 0, "the board is paused (" + f.Ctrl.m_FSM.GetCurrState() + ") with no panel open");
+                UIMgr.S.ClosePanelInfo(open[^1]);
+                t.Step(180);
+            }
+            Assert.Equal("Game", f.Ctrl.m_FSM.GetCurrState());
+            int before = DataClassHandler<PlayerInfoData>.data!.curScore;
+            f.SetHand(0, single);
+            f.Drag(0, 3 + start, 3);
+            t.Step();
+            Assert.Equal(MatrixGroupState.Block, f.Cell(3 + start, 3));
+            Assert.True(DataClassHandler<PlayerInfoData>.data!.curScore > before);
+            t.Host.RequestQuit();
+            t.Step();
+        }
+    }
 }

@@ -30,8 +30,6 @@ public class MainGamePanelTests
         Assert.False(p.m_StoreBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_ZeLevelBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_CheatBtn!.gameObject.activeInHierarchy);
-        // No cash ladder rows: no progress slider, and the rest of the set-up still ran.
-        Assert.Empty(p.m_MisTagSliders);
         Assert.Contains("开启背景", t.LogSince());
         Assert.Contains("关闭背景", t.LogSince());
 

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Tessel;
@@ -16,7 +17,7 @@ public class MainScreenAllocationTests
     static void SettleOnHalfFullBoard(Host host)
     {
         Dawnmoss.Boot.Start(host);
-        for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+        host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
         Assert.Null(SceneObject.FindFirst<LogoPanel>());
         var record = DataClassHandler<PlayerInfoData>.data!;
         record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);

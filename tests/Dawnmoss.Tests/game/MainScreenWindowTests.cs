@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -19,7 +20,7 @@ public class MainScreenWindowTests
         using (var host = new WindowHost(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
             Assert.Null(SceneObject.FindFirst<LogoPanel>());
             var record = DataClassHandler<PlayerInfoData>.data!;
             record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -49,14 +50,14 @@ public class PlayWindowTests
                 for (int i = 0; i < 5; i++) host.Step();
                 // One developer quick drop: the first piece goes to its best place, as a player's drag would.
                 ctrl.IsUseQuicDown = true;
-                for (int i = 0; i < 300 && host.Clock.time < 1.5f; i++) host.Step();
+                host.StepToGameTime(1.5f);
                 Assert.True(ctrl.MatrixData.CurScore > 460);
                 host.SaveScreenshot(game);
 
                 ctrl.ChangeFsmState(WoodenCtrlFsmState.OverWaiting, null);
-                double until = host.Clock.realtimeSinceStartup + 3.0;
-                while (host.Clock.realtimeSinceStartup < until) host.Step();
-                Assert.NotNull(SceneObject.FindFirst<LosePanel>());
+                // The panel opens after its offer delay and then fades its veil in.
+                Assert.True(host.StepUntil(() => SceneObject.FindFirst<LosePanel>()?.hasOpen == true, 30), "the lose panel never opened");
+                host.StepToGameTime(host.Clock.time + 1f);
                 host.SaveScreenshot(lose);
             }
 

@@ -203,10 +203,9 @@ public class VedazovirarMatrixCtrlTests
 
     [Theory]
     [InlineData(false, false, "sand")]
-    [InlineData(true, false, "chest")]
     [InlineData(true, true, "over")]
     [InlineData(false, true, "over")]
-    public void Game_over_beats_the_chest_which_beats_the_sandglass(bool chestDue, bool dead, string winner)
+    public void Game_over_beats_the_chest_and_the_sandglass(bool chestDue, bool dead, string winner)
     {
         using var t = TestHost.Start();
         var ran = new List<string>();
@@ -219,7 +218,7 @@ public class VedazovirarMatrixCtrlTests
         t.Step();
         Assert.Equal(new[] { winner }, ran);
         t.Step();
-        Assert.Equal(winner switch { "chest" => "Wait", "over" => "OverWaiting", _ => "Game" }, State(ctrl));
+        Assert.Equal(winner == "over" ? "OverWaiting" : "Game", State(ctrl));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Raylib_cs;
 
@@ -37,10 +38,8 @@ public class AnimationWindowTests
             burst.Lifetime = 1.5f;
             burst.Tints = new[] { new Platform.Color(0.2f, 0.95f, 0.3f) };
             burst.Play();
-            // The kit runs on real time: wait for the show to finish, however fast or slow frames come.
-            float limit = host.Clock.realtimeSinceStartup + 5f;
-            for (int i = 0; i < 20 || (!shown && host.Clock.realtimeSinceStartup < limit); i++) host.Step();
-            Assert.True(shown, "the show never finished");
+            for (int i = 0; i < 20; i++) host.Step();
+            Assert.True(host.StepUntil(() => shown, 10), "the show never finished");
             host.SaveScreenshot(shot);
         }
         var img = Raylib.LoadImage(shot);

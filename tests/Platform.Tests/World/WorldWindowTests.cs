@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Raylib_cs;
 
@@ -72,7 +73,7 @@ public class WorldWindowTests
 
             // Real time drives the window: run about a second so the cube is visibly on its way down.
             host.Clock.targetFrameRate = 60;
-            for (int i = 0; i < 300 && host.Clock.time < 1.1f; i++) host.Step();
+            host.StepToGameTime(1.1f);
             fallNow = faller.transform.position;
             host.SaveScreenshot(shot);
             Assert.Equal(540, host.WindowWidth);

@@ -7,7 +7,7 @@ namespace Dawnmoss.Game;
 /// The panel after a finished game: the game's score against the best score and a prop reward, twice as
 /// large for a new best (or a tie). "Next" pays the reward and lets the next game start.
 /// </summary>
-public partial class GameEndPanel : AbstractAnimPanel
+public class GameEndPanel : AbstractAnimPanel
 {
     public const int EndBelowBest = 1;
     public const int EndNewBest = 2;
@@ -85,5 +85,5 @@ public partial class GameEndPanel : AbstractAnimPanel
     }
 
     /// <summary>The interstitial after a game (tag <see cref="InterTag"/>, interface <see cref="InterName"/>).</summary>
-    partial void ShowInterstitial();
+    void ShowInterstitial() => NotBuilt.Once("GameEndPanel.ShowInterstitial");
 }
