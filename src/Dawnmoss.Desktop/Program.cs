@@ -6,15 +6,19 @@ namespace Dawnmoss.Desktop;
 public static class Program
 {
     const string Usage =
-        "usage: Dawnmoss.Desktop [--headless] [--frames N] [--screenshot FILE] [--data DIR]\n" +
+        "usage: Dawnmoss.Desktop [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--verbose]\n" +
         "  --headless         run without a window or sound (virtual clock, 1/60 s per frame)\n" +
         "  --frames N         stop after N frames and exit 0\n" +
         "  --screenshot FILE  after the last frame, write a PNG of the window (window mode only)\n" +
-        "  --data DIR         keep the game's files in DIR (default: $DAWNMOSS_DATA or the per-user folder)";
+        "  --data DIR         keep the game's files in DIR (default: $DAWNMOSS_DATA or the per-user folder)\n" +
+        "  --verbose          print the whole log to the console, not only warnings and errors";
+
+    /// <summary>The log file in the data folder (with "dawnmoss.1.log", the one before it).</summary>
+    public const string LogFileName = "dawnmoss.log";
 
     public static int Main(string[] args)
     {
-        bool headless = false;
+        bool headless = false, verbose = false;
         int frames = -1;
         string? screenshot = null, data = null;
         for (int i = 0; i < args.Length; i++)
@@ -24,6 +28,7 @@ public static class Program
             switch (a)
             {
                 case "--headless": headless = true; break;
+                case "--verbose": verbose = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out frames) || frames < 0) return Fail("--frames needs a whole number of frames");
                     break;
@@ -43,6 +48,17 @@ public static class Program
         if (!headless && !WindowHost.DisplayAvailable)
             return Fail("no display found (DISPLAY is not set); use --headless or run under a display server");
 
+        LogSink.ConsoleMinimum = verbose ? LogKind.Info : LogKind.Warning;
+        string folder;
+        try { folder = DataFolder.Resolve(data); }
+        catch (DataFolderNotAFolderException e) { Console.Error.WriteLine(e.Message); return 2; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("the data folder cannot be made: " + e.Message);
+            return 2;
+        }
+        LogSink.OpenFile(Path.Combine(folder, LogFileName));
+
         var settings = HostSettings.ForDesktop(data);
         Host host;
         try { host = headless ? new HeadlessHost(settings) : new WindowHost(settings); }
@@ -58,7 +74,11 @@ public static class Program
                 else Console.Error.WriteLine("--screenshot is ignored in headless mode: nothing is drawn");
             }
         }
-        finally { host.Dispose(); }
+        finally
+        {
+            host.Dispose();
+            LogSink.CloseFile();
+        }
         return 0;
     }
 

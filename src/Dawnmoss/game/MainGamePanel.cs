@@ -8,7 +8,7 @@ namespace Dawnmoss.Game;
 /// the chest button and its count-down, the prop buttons, the pay button with the cash-out progress, the
 /// settings, partner and developer buttons, the tutorial hand, mask and bubble, and the floating "+"
 /// texts after each drop. It is part of the game scene; the board controller starts it.
-/// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race, banner,
+/// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race,
 /// partner scene, prop buttons) are the methods at the end.
 /// </summary>
 public partial class MainGamePanel : Component
@@ -114,6 +114,8 @@ public partial class MainGamePanel : Component
 
         int score = VedazovirarMatrixData.S.CurScore;
         ResetSandTxt(score);
+        // A restored game shows its band at once; the trigger still counts from 0 (first update after start).
+        ShowSandBar(score);
         SetText(m_ScoreTxt[0], score);
         if (m_TreasureText != null) m_TreasureText.text = FormatCash(Record?.treasureChestData?.GetTreasureCount() ?? 0f);
 
@@ -199,6 +201,8 @@ public partial class MainGamePanel : Component
     {
         UITemplates.StandInClosed -= OnStandInClosed;
         UITemplates.StandInClosed += OnStandInClosed;
+        UITemplates.StandInOpened -= OnStandInOpened;
+        UITemplates.StandInOpened += OnStandInOpened;
         Listen((int)EventID.OnPuzzleDown, static (_, _) => { });
         Listen((int)EventID.OnEliminateBlocks, OnEliminateBlocks);
         Listen((int)EventID.OnChangeTreasure, OnChangeTreasure);
@@ -237,6 +241,14 @@ public partial class MainGamePanel : Component
 
     // The sandglass, pay and store panels pause the board and resume it when they close; their
     // stand-in frames cannot, so the board resumes here when nothing else is open over it.
+    // A frame covers the board as the real panel would: the hand cannot be played under it.
+    void OnStandInOpened(int uiID)
+    {
+        var board = Board;
+        if (board == null || board.m_FSM.GetCurrState() != nameof(WoodenCtrlFsmState.Game)) return;
+        board.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
+    }
+
     void OnStandInClosed(int uiID)
     {
         var board = Board;
@@ -247,6 +259,7 @@ public partial class MainGamePanel : Component
     protected override void OnDestroyed()
     {
         UITemplates.StandInClosed -= OnStandInClosed;
+        UITemplates.StandInOpened -= OnStandInOpened;
         if (!MonoSingleton.isApplicationQuit)
             foreach (var (id, listener) in m_Listeners) EventSystem.S.UnRegister(id, listener);
         m_Listeners.Clear();
@@ -256,12 +269,8 @@ public partial class MainGamePanel : Component
     void OnEliminateBlocks(int key, params object[] param)
     {
         int score = IntArg(param, 0), gained = IntArg(param, 1), lines = IntArg(param, 2);
-        int a = score % BandSize;
-        m_HourglassData = a / m_HourglassSignalNum;
-        if (m_HourglassSlider != null) m_HourglassSlider.value = a / (float)BandSize;
+        ShowSandBar(score);
         SetText(m_ScoreTxt[0], score);
-        for (int i = 0; i < m_SandToggles.Length; i++)
-            if (m_SandToggles[i] != null) m_SandToggles[i]!.isOn = i < m_HourglassData;
 
         if (score - m_HourglassLastNum + m_HourglassLastNum % m_HourglassSignalNum >= m_HourglassSignalNum)
         {
@@ -286,6 +295,16 @@ public partial class MainGamePanel : Component
     void OpenSandglass() => UIMgr.S?.OpenPanel(UIID.SandglassPanel, m_SandglassArg);
 
     public int sandglassArgument => m_SandglassArg;
+
+    // The bar and the marks of the score's 1500-point band.
+    void ShowSandBar(int score)
+    {
+        int a = score % BandSize;
+        m_HourglassData = a / m_HourglassSignalNum;
+        if (m_HourglassSlider != null) m_HourglassSlider.value = a / (float)BandSize;
+        for (int i = 0; i < m_SandToggles.Length; i++)
+            if (m_SandToggles[i] != null) m_SandToggles[i]!.isOn = i < m_HourglassData;
+    }
 
     public void ResetSandTxt(int score)
     {
@@ -454,7 +473,7 @@ public partial class MainGamePanel : Component
     void TryShowBanner()
     {
         Log.i("Banner被展示了");
-        ShowBanner();
+        AdsMgr.S.ShowBannerAd(BannerPlacement, AdSize.SmartBanner, AdPosition.Bottom, 0, 0, false);
     }
 
     public void DataAnlysisMgr(int item)
@@ -521,7 +540,6 @@ public partial class MainGamePanel : Component
     void CollectCashoutRows(List<int> ids) => NotBuilt.Once("MainGamePanel.CollectCashoutRows");
     void FirstUnCompleteKind(int row, ref int kind) => NotBuilt.Once("MainGamePanel.FirstUnCompleteKind");
     void InitRankingRace() => NotBuilt.Once("MainGamePanel.InitRankingRace");
-    void ShowBanner() => NotBuilt.Once("MainGamePanel.ShowBanner (AdsMgr.ShowBannerAd \"MainBanner\")");
     void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
     void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
     void InitPropButtons() => NotBuilt.Once("MainGamePanel.InitPropButtons");

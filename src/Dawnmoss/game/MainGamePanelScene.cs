@@ -14,6 +14,9 @@ public static class MainGamePanelScene
     public const int SortingOrder = -100;
     /// <summary>Height of the hand row above the bottom edge, in reference pixels.</summary>
     public const float HandRowFromBottom = 440f;
+    /// <summary>Room kept free under the prop bar for the bottom banner (50 dp), in reference pixels.</summary>
+    public const float BannerRoom = 100f;
+    const float PropBarY = 125f + BannerRoom;
     static readonly float[] s_HandX = { -301f, 0f, 301f };
 
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
@@ -30,9 +33,10 @@ public static class MainGamePanelScene
 
         // Parts that the tutorial reveals: [0] the prop bar, [1] the header's extras.
         var header = Rect("Header", root, Top, new Vector2(0, -160), new Vector2(1080, 320));
-        var props = Rect("PropBar", root, Bottom, new Vector2(0, 125), new Vector2(1080, 250));
+        var props = Rect("PropBar", root, Bottom, new Vector2(0, PropBarY), new Vector2(1080, 250));
         BuildHeader(panel, header);
         BuildScoreRow(panel, header);
+        if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
         BuildProps(panel, props);
         BuildPlayArea(panel, root);
         BuildGuide(panel, root);
@@ -105,14 +109,22 @@ public static class MainGamePanelScene
         burst.Tints = new[] { MainGameArt.Gold, UiArt.Cream };
         chest.m_MoneyFX = burst;
 
-        var bubble = UiBuilder.Image("Bubble", holder, Color.White, UIArtCache.Toast, new Vector2(-60, -120), new Vector2(420, 96));
+        return chest;
+    }
+
+    // The chest's hint opens over the score row below the chest, so it is built after that row (drawn on
+    // top of the sandglass bar) and kept inside the right edge even at the overshoot of its pop-up.
+    static void BuildChestBubble(MainChestBtn chest, UiRect header)
+    {
+        var bubble = UiBuilder.Image("ChestBubble", header, Color.White, UIArtCache.Toast, new Vector2(262, -24), new Vector2(420, 96));
         bubble.type = UiImageType.Sliced;
         bubble.raycastTarget = false;
+        bubble.rectTransform.pivot = new Vector2(0.7f, 1f);
+        bubble.rectTransform.anchoredPosition = new Vector2(262 + 0.2f * 420, -24 + 48);
         var tip = UiBuilder.Text("BubbleText", bubble.transform, "", 32, UiArt.Cream, size: new Vector2(400, 84));
         tip.resizeTextForBestFit = true; tip.resizeTextMinSize = 20; tip.resizeTextMaxSize = 32;
         Translate(tip, "MainGamePanel_ChestTip");
         chest.m_Bubble = bubble.transform;
-        return chest;
     }
 
     static void BuildScoreRow(MainGamePanel panel, UiRect header)
@@ -257,8 +269,8 @@ public static class MainGamePanelScene
         A("00S", Bottom, new Vector2(0, HandRowFromBottom)); A("00E", Top, new Vector2(0, -830));
         A("10S", Bottom, new Vector2(s_HandX[0], HandRowFromBottom)); A("10E", Top, new Vector2(-230, -1230));
         A("10T", Top, new Vector2(0, -400)); A("20T", Top, new Vector2(0, -560));
-        A("20", Bottom, new Vector2(-230, 125)); A("21", Top, new Vector2(0, -830));
-        A("30", Bottom, new Vector2(0, 125)); A("31", Bottom, new Vector2(s_HandX[1], HandRowFromBottom));
+        A("20", Bottom, new Vector2(-230, PropBarY)); A("21", Top, new Vector2(0, -830));
+        A("30", Bottom, new Vector2(0, PropBarY)); A("31", Bottom, new Vector2(s_HandX[1], HandRowFromBottom));
         A("32S", Bottom, new Vector2(s_HandX[1], HandRowFromBottom)); A("32E", Top, new Vector2(0, -830));
         A("80", TopLeft, new Vector2(330, -72));
         panel.m_Parent = anchors;

@@ -37,6 +37,8 @@ public sealed partial class ZephraMgr : TSingleton<ZephraMgr>
     public float startInitTime => starInitTime;
     public float stepStart => stepStartTime;
     public ZephraSaveData? saveData => DataClassHandler<ZephraSaveData>.data;
+    /// <summary>The cached user record, or none before it arrives (nothing is asked for).</summary>
+    public RewardUserRecord? userBean => m_UserBean;
     public RewardStrategyConfig? normalStrategy => m_NormalStrategy;
     public RewardAssetInfo? normalAssetsInfo => m_NormalAssetsInfo;
     public List<PiggyBankRecord> piggyBanks => m_PiggyBanks;
@@ -65,7 +67,7 @@ public sealed partial class ZephraMgr : TSingleton<ZephraMgr>
 
         var appId = SDKConfig.S?.adsConfig?.corvelAdAdsConfig?.appIDAndroid ?? "";
         string? platformId = string.IsNullOrEmpty(cfg.platformId) ? null : cfg.platformId;
-        string deviceId = cfg.customDeviceID ? Host.Require.Device.UniqueIdentifier : sdk.DefaultDeviceId;
+        string deviceId = cfg.customDeviceID ? DeviceID.Get() : sdk.DefaultDeviceId;
         if (string.IsNullOrEmpty(deviceId)) Log.e("ze_deviceId is null");
         else Log.i("ze_deviceId: " + deviceId);
         sdk.SetDeviceId(deviceId);

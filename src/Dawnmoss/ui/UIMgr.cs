@@ -29,12 +29,16 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
     bool m_IsPanelInfoListChange;
     PanelHideMask m_TopPanelHideMask;
     IPanelEventLogger? m_PanelEventLogger;
+    readonly KeyCodeTracker m_KeyCodeTracker = new();
 
     /// <summary>The live manager without creating one (null while none exists, e.g. during shutdown).</summary>
     public static UIMgr? current => LiveObject.Alive(s_Live) ? s_Live : null;
 
     public UIRoot? uiRoot => m_UIRoot;
     public EventSystem uiEventSystem => m_UIEventSystem;
+    /// <summary>The back-key tracker the manager drives once per frame (escape on the desktop).</summary>
+    public KeyCodeTracker keyCodeTracker => m_KeyCodeTracker;
+
     public IPanelEventLogger? panelEventLogger { get => m_PanelEventLogger; set => m_PanelEventLogger = value; }
     public int nextPanelID => ++m_NextPanelID;
     public IReadOnlyList<PanelInfo> activePanelInfoList => m_ActivePanelInfoList;
@@ -89,7 +93,11 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
 
     protected override void OnUpdate() { if (m_PanelSortingOrderDirty || m_IsPanelInfoListChange) ReSortPanel(); }
 
-    protected override void OnLateUpdate() { if (m_PanelSortingOrderDirty || m_IsPanelInfoListChange) ReSortPanel(); }
+    protected override void OnLateUpdate()
+    {
+        if (m_PanelSortingOrderDirty || m_IsPanelInfoListChange) ReSortPanel();
+        m_KeyCodeTracker.LateUpdate();
+    }
 
     // ---- opening ----
 

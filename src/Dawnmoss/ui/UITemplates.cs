@@ -19,6 +19,11 @@ public static class UITemplates
 
     internal static void RaiseStandInClosed(int uiID) => StandInClosed?.Invoke(uiID);
 
+    /// <summary>A stand-in frame opened (its id): screens pause for it what the real panel would pause.</summary>
+    public static event Action<int>? StandInOpened;
+
+    internal static void RaiseStandInOpened(int uiID) => StandInOpened?.Invoke(uiID);
+
     /// <summary>Template path of the UI root, loaded as "Resources/UI/UIRoot".</summary>
     public const string UIRootPath = "UI/UIRoot";
 
@@ -56,6 +61,18 @@ public static class UITemplates
     }
 
     static void Add(string path, Func<SceneObject> build) { if (!Templates.Exists(path)) Templates.Register(path, build); }
+
+    /// <summary>The language key of a frame's title: "SettingPanel" reads "SettingPanel_Title".</summary>
+    public static string TitleKey(string shortName) => shortName + "_Title";
+
+    /// <summary>Makes the label read the key's text in the player's language, now and after a language switch.</summary>
+    public static AutoTranslation Translate(UiText label, string key)
+    {
+        var t = label.gameObject.GetComponent<AutoTranslation>() ?? label.gameObject.AddComponent<AutoTranslation>();
+        t.m_Key = key;
+        t.m_Text = label;
+        return t;
+    }
 
     /// <summary>"TreasureChestPanel" reads "Treasure Chest".</summary>
     public static string TitleOf(string shortName)
@@ -149,6 +166,7 @@ public static class UITemplates
             return o;
         }
         var frame = TitledFrame(o.transform, title, Vector2.Zero, new Vector2(900, 1000), 660, out var title1);
+        Translate(title1, TitleKey(name));
         title1.resizeTextForBestFit = true;
         title1.resizeTextMinSize = 30;
         title1.resizeTextMaxSize = 62;
@@ -162,7 +180,9 @@ public static class UITemplates
 
     static SceneObject BuildMask()
     {
-        var o = PanelRoot<MaskPanel>("MaskPanel", out _);
+        var o = PanelRoot<MaskPanel>("MaskPanel", out var mask);
+        // The veil takes every click meant for what lies below, and the panels below stop listening.
+        mask.m_HideMask = PanelHideMask.UnInteractive;
         var dim = UiBuilder.Image("Dim", o.transform, new Color(0.08f, 0.04f, 0.02f, 0.62f), UIArtCache.White);
         dim.rectTransform.Stretch(-20, -20, -20, -20);
         return o;

@@ -50,6 +50,7 @@ internal sealed class AudioEngine
         {
             try
             {
+                AlsaMessages.Silence();
                 Raylib.InitAudioDevice();
                 m_Device = Raylib.IsAudioDeviceReady();
             }
@@ -57,7 +58,7 @@ internal sealed class AudioEngine
             {
                 m_Device = false;
             }
-            if (!m_Device) LogSink.Info("no sound device: audio plays silently");
+            if (!m_Device) LogSink.Warning("no sound device found: the game is silent");
         }
         host.AddPreFrame(Tick);
     }

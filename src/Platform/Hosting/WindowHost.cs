@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -9,7 +11,7 @@ namespace Platform;
 /// of the reference aspect; the rest is black bars. Passes draw into an off-screen texture of the game
 /// area's size, which is then placed in the window.
 /// </summary>
-public sealed class WindowHost : Host
+public sealed unsafe class WindowHost : Host
 {
     static readonly Stopwatch s_Watch = Stopwatch.StartNew();
     double m_LastFrame;
@@ -19,19 +21,36 @@ public sealed class WindowHost : Host
     bool m_Focused = true, m_Minimized;
     int m_AppliedFps = int.MinValue;
     bool? m_AppliedVsync;
+    readonly X11ClickWatch? m_ClickWatch;
+    readonly bool[] m_LibraryTracks = new bool[3], m_LostClicks = new bool[3];
+    static readonly MouseButton[] s_Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
 
     static readonly (Key key, KeyboardKey rl)[] s_Keys = BuildKeyMap();
 
     public WindowHost(HostSettings settings) : base(settings, SinceNow())
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnLibraryLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the back key, not "close"
         m_LastFrame = s_Watch.Elapsed.TotalSeconds;
+        m_ClickWatch = X11ClickWatch.TryOpen();
         UpdateArea();
+    }
+
+    // The window library's own messages go to the log file; only its errors reach the console.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void OnLibraryLog(int level, sbyte* text, sbyte* args)
+    {
+        string message;
+        try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { message = Marshal.PtrToStringUTF8((IntPtr)text) ?? ""; }
+        var lv = (TraceLogLevel)level;
+        var kind = lv >= TraceLogLevel.Error ? LogKind.Error : LogKind.Info;
+        LogSink.Write(kind, "raylib " + (lv == TraceLogLevel.Warning ? "warning: " : lv >= TraceLogLevel.Error ? "error: " : "info: ") + message, null);
     }
 
     // Real time counts from this host's start, not from the first window of the process, so that a
@@ -109,11 +128,30 @@ public sealed class WindowHost : Host
 
         var m = Raylib.GetMousePosition();
         Input.SetPointer(new Vector2(m.X - m_AreaX, m_AreaH - (m.Y - m_AreaY)));
-        Input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        Input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        for (int b = 0; b < 3; b++)
+        {
+            var rb = s_Buttons[b];
+            bool down = Raylib.IsMouseButtonDown(rb);
+            Input.SetButton(b, down);
+            m_LibraryTracks[b] = down || Raylib.IsMouseButtonPressed(rb) || Raylib.IsMouseButtonReleased(rb);
+            m_LostClicks[b] = false;
+        }
+        if (m_ClickWatch != null)
+        {
+            m_ClickWatch.Poll(m_LibraryTracks, m_LostClicks);
+            // Clicks on other windows reach the watch too; only ours count.
+            if (Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused())
+                for (int b = 0; b < 3; b++) if (m_LostClicks[b]) Input.TapButton(b);
+        }
         Input.AddScroll(Raylib.GetMouseWheelMove());
         foreach (var (key, rl) in s_Keys) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        // A key pressed and released between two frames is only in the library's queue of presses.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var rl = (KeyboardKey)k;
+            if (Raylib.IsKeyDown(rl)) continue;
+            foreach (var (key, r) in s_Keys) if (r == rl) { Input.TapKey(key); break; }
+        }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) Input.TypeChar((char)c);
     }
@@ -154,6 +192,7 @@ public sealed class WindowHost : Host
     public override void Dispose()
     {
         base.Dispose();
+        m_ClickWatch?.Dispose();
         if (m_HasTarget) { Raylib.UnloadRenderTexture(m_Target); m_HasTarget = false; }
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

@@ -22,6 +22,9 @@ public sealed class InputState
     float m_RawScroll;
     readonly HashSet<Key> m_RawKeys = new();
     readonly List<char> m_RawChars = new();
+    // Clicks and key taps that began and ended between two frames: each is held for one frame.
+    readonly bool[] m_TapPending = new bool[3], m_TapHeld = new bool[3];
+    readonly HashSet<Key> m_KeyTapsPending = new(), m_KeyTapsHeld = new(), m_KeyTapsNext = new();
 
     readonly bool[] m_Held = new bool[3], m_Down = new bool[3], m_Up = new bool[3], m_Prev = new bool[3];
     readonly HashSet<Key> m_KeysHeld = new(), m_KeysDown = new(), m_KeysUp = new(), m_KeysPrev = new();
@@ -64,6 +67,15 @@ public sealed class InputState
     public void SetKey(Key key, bool held) { if (held) m_RawKeys.Add(key); else m_RawKeys.Remove(key); }
     public void TypeChar(char c) => m_RawChars.Add(c);
 
+    /// <summary>
+    /// A press and a release of the button that both happened since the last frame (a touchpad tap):
+    /// the next frame sees the button go down, the one after sees it go up.
+    /// </summary>
+    public void TapButton(int button) { if (button is >= 0 and < 3) m_TapPending[button] = true; }
+
+    /// <summary>A key pressed and released since the last frame: down in the next frame, up in the one after.</summary>
+    public void TapKey(Key key) => m_KeyTapsPending.Add(key);
+
     /// <summary>While set (a full-screen overlay is up) the game sees no buttons, keys or typing.</summary>
     public bool Suspended { get; set; }
     /// <summary>The pointer and button 0 as the host reports them, also while input is suspended.</summary>
@@ -77,14 +89,26 @@ public sealed class InputState
         m_Pointer = m_RawPointer;
         for (int i = 0; i < 3; i++)
         {
-            m_Held[i] = m_RawButtons[i] && !Suspended;
+            // A tap right after a tap waits a frame, so the button is seen to go up between the two.
+            bool tap = m_TapPending[i] && !m_TapHeld[i];
+            if (tap) m_TapPending[i] = false;
+            m_TapHeld[i] = tap;
+            m_Held[i] = (m_RawButtons[i] || tap) && !Suspended;
             m_Down[i] = m_Held[i] && !m_Prev[i];
             m_Up[i] = !m_Held[i] && m_Prev[i];
             m_Prev[i] = m_Held[i];
         }
         m_Scroll = m_RawScroll; m_RawScroll = 0;
         m_KeysDown.Clear(); m_KeysUp.Clear();
-        var keys = Suspended ? s_NoKeys : m_RawKeys;
+        m_KeyTapsNext.Clear();
+        foreach (var k in m_KeyTapsPending)
+            if (!m_KeyTapsHeld.Contains(k) && !m_RawKeys.Contains(k)) m_KeyTapsNext.Add(k);
+        m_KeyTapsPending.ExceptWith(m_KeyTapsNext);
+        m_KeyTapsPending.ExceptWith(m_RawKeys); // a key that is held anyway needs no tap
+        m_KeyTapsHeld.Clear();
+        m_KeyTapsHeld.UnionWith(m_KeyTapsNext);
+        if (m_KeyTapsNext.Count > 0) m_KeyTapsNext.UnionWith(m_RawKeys);
+        var keys = Suspended ? s_NoKeys : m_KeyTapsNext.Count > 0 ? m_KeyTapsNext : m_RawKeys;
         foreach (var k in keys) if (!m_KeysPrev.Contains(k)) m_KeysDown.Add(k);
         foreach (var k in m_KeysPrev) if (!keys.Contains(k)) m_KeysUp.Add(k);
         m_KeysHeld.Clear(); foreach (var k in keys) m_KeysHeld.Add(k);

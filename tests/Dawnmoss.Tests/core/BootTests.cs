@@ -110,7 +110,8 @@ public class BootTests
         BootToGameScene(t, new List<int>());
         Assert.Equal(1, Sdks.Ads.SplashShowCount);
         Assert.Equal(1, t.Host.Prefs.GetInt(ApplicationMgr.FIRST_LOGIN_SPLASH_AD, 0));
-        Assert.Equal(1, Sdks.Ads.Journal.Count("Initialize"));
+        // The splash initialises the SDK, and the ad adapter's start-up again (which keeps the first set-up).
+        Assert.Equal(2, Sdks.Ads.Journal.Count("Initialize"));
 
         t.Restart(Boot.FirstScene);
         BootToGameScene(t, new List<int>());
@@ -135,6 +136,8 @@ public class BootTests
         Assert.Equal(-1, t.Host.Device.SleepTimeout);
         Assert.Same(DataAnalysisMgr.S, UIMgr.S.panelEventLogger);
         Assert.NotNull(SceneObject.Find("[SDK]/SDKMgr"));
+        Assert.Same(FirebaseMgr.S, SceneObject.Find("[SDK]/FirebaseMgr")!.GetComponent<FirebaseMgr>());
+        Assert.Same(AppsFlyerInstance.S, SceneObject.Find("Singleton of AppsFlyerInstance")!.GetComponent<AppsFlyerInstance>());
         Assert.NotNull(SmallPaymentMgr.S.topRoot);
         Assert.Equal("TopRoot", SmallPaymentMgr.S.topRoot!.name);
         Assert.True(SDKMgr.S.permissionChecked);

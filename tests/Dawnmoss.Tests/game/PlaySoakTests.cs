@@ -4,8 +4,12 @@ using Tessel;
 
 namespace Dawnmoss.Tests.Game;
 
-public class PlaySoakTests
+public class PlaySoakTests : IClassFixture<TestProgress>
 {
+    readonly TestProgress m_Progress;
+
+    public PlaySoakTests(TestProgress progress) => m_Progress = progress;
+
     /// <summary>
     /// A seeded bot plays 200 games with legal and illegal drags, gives up at every game over, and quits and
     /// restarts the app every 20 games: no exception, the board survives each restart, and every score is the
@@ -66,6 +70,7 @@ public class PlaySoakTests
             f.Ctrl.ChangeFsmState(WoodenCtrlFsmState.Game, null);
             t.Step(2);
             games++;
+            if (games % 20 == 0) m_Progress.Report($"soak: {games} of 200 games played, {drops} drops");
 
             if (games % 20 == 0)
             {

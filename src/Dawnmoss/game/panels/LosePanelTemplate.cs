@@ -21,6 +21,7 @@ public static class LosePanelTemplate
         UITemplates.Dim(o.transform);
 
         var frame = UITemplates.TitledFrame(o.transform, "No Moves Left", new Vector2(0, 40), new Vector2(920, 1180), 680, out var title);
+        UITemplates.Translate(title, "LosePanel_Title");
 
         var well = UiBuilder.Image("ViewWell", frame.transform, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 200), new Vector2(780, 540));
         well.type = UiImageType.Sliced;
@@ -43,7 +44,11 @@ public static class LosePanelTemplate
         var bubble = UiBuilder.Image("Bubble", frame.transform, Color.White, UIArtCache.Toast, new Vector2(0, -80), new Vector2(760, 110));
         bubble.type = UiImageType.Sliced;
         bubble.raycastTarget = false;
-        UiBuilder.Text("BubbleText", bubble.transform, BubbleText, 38, UiArt.Cream, size: new Vector2(720, 90));
+        var bubbleText = UiBuilder.Text("BubbleText", bubble.transform, BubbleText, 38, UiArt.Cream, size: new Vector2(720, 90));
+        bubbleText.resizeTextForBestFit = true;
+        bubbleText.resizeTextMinSize = 24;
+        bubbleText.resizeTextMaxSize = 38;
+        UITemplates.Translate(bubbleText, "LosePanel_Bubble");
         panel.m_Bubble = bubble.transform;
         return o;
     }
@@ -53,8 +58,6 @@ public static class LosePanelTemplate
         var label = button.GetComponentInChildren<UiText>();
         if (label == null) return;
         label.bold = true;
-        var t = label.gameObject.AddComponent<AutoTranslation>();
-        t.m_Key = key;
-        t.m_Text = label;
+        UITemplates.Translate(label, key);
     }
 }

@@ -1,0 +1,48 @@
+using Dawnmoss.Game;
+using Platform;
+using Tessel;
+using static Dawnmoss.Tests.Game.MainScreenFixture;
+
+namespace Dawnmoss.Tests.Game;
+
+public class MainScreenHeaderTests
+{
+    [Theory]
+    [InlineData(600, 0.4f, 1)]
+    [InlineData(1700, 0.1333f, 0)]
+    [InlineData(2999, 0.9993f, 2)]
+    public void A_restored_score_shows_its_sand_bar_and_marks_at_once_and_the_first_update_still_offers_the_sandglass(int saved, float bar, int marks)
+    {
+        var f = Start(null, r => r.curScore = saved);
+        using var t = f.T;
+        var p = Panel;
+        Assert.Equal(bar, p.m_HourglassSlider!.value, 3);
+        for (int i = 0; i < 3; i++) Assert.Equal(i < marks, p.m_SandToggles[i]!.isOn);
+        Assert.Equal(0, p.m_HourglassLastNum);
+        f.SetHand(0, BoardFixture.Shape(BoardFixture.One));
+        f.Drag(0, 5, 5);
+        t.StepUntil(() => IsPanelOpen(UIID.SandglassPanel), 5, "the sandglass panel");
+    }
+
+    [Fact]
+    public void The_chest_hint_opens_over_the_sandglass_bar_and_inside_the_screen()
+    {
+        var f = Start();
+        using var t = f.T;
+        var chest = Panel.m_MainChestBtn!;
+        chest.m_ChestBtn!.onClick.Invoke();
+        t.Step(45); // past the pop-up's overshoot
+        var entries = UiSystem.Readback.Entries;
+        int bubble = -1, sand = -1;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].gameObject.transform == chest.m_Bubble) bubble = i;
+            if (entries[i].gameObject.name == "SandWell") sand = i;
+        }
+        Assert.True(bubble >= 0 && sand >= 0);
+        Assert.True(bubble > sand, "the hint is drawn after the sandglass bar");
+        var r = entries[bubble].rect;
+        Assert.True(r.xMin >= 0 && r.xMax <= t.Host.ScreenWidth, $"hint at {r}");
+        Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("MainGamePanel_ChestTip")));
+    }
+}
