@@ -60,6 +60,7 @@ public static class UITemplates
                 case "MaskPanel": Add(n, BuildMask); break;
                 case "FloatMessagePanel": Add(n, FloatMessagePanelTemplate.Build); break;
                 case "MsgBoxPanel": Add(n, BuildMsgBox); break;
+                case "ColorFadeTransition": Add(n, BuildColorFade); break;
                 default: Add(n, () => BuildFrame(n, TitleOf(n), fullScreen: false)); break;
             }
         }
@@ -236,6 +237,16 @@ public static class UITemplates
         Translate(text, "ExitPanel_Text");
         exit.m_OkButton = CaptionButton("OkButton", frame.transform, "ExitPanel_OK", "Quit", UiArt.RoundedButton(ButtonBrown, "ui_button_brown", 128, 80, 28), new Vector2(-200, -190), new Vector2(340, 130), out _);
         exit.m_CancelButton = CaptionButton("CancelButton", frame.transform, "ExitPanel_Cancel", "Keep playing", UIArtCache.Button, new Vector2(200, -190), new Vector2(340, 130), out _);
+        return o;
+    }
+
+    // A full-screen cover in the wood's darkest brown that fades in and out; it takes the clicks while it shows.
+    static SceneObject BuildColorFade()
+    {
+        var o = PanelRoot<ColorFadeTransition>("ColorFadeTransition", out var fade);
+        var cover = UiBuilder.Image("FadeImage", o.transform, new Color(0.08f, 0.04f, 0.02f, 0f), UIArtCache.White);
+        cover.rectTransform.Stretch(-20, -20, -20, -20);
+        fade.m_FadeImage = cover;
         return o;
     }
 
