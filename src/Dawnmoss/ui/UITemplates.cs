@@ -232,7 +232,10 @@ public static class UITemplates
         var frame = TitledFrame(o.transform, "Quit the game?", new Vector2(0, 20), new Vector2(880, 640), 700, out var title);
         Translate(title, "ExitPanel_Title");
         title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 62;
-        var text = UiBuilder.Text("Text", frame.transform, "", 44, UiArt.Cream, anchoredPosition: new Vector2(0, 60), size: new Vector2(740, 200));
+        var well = UiBuilder.Image("Well", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 50), new Vector2(760, 220));
+        well.type = UiImageType.Sliced;
+        well.raycastTarget = false;
+        var text = UiBuilder.Text("Text", frame.transform, "", 44, UiArt.Cream, anchoredPosition: new Vector2(0, 50), size: new Vector2(720, 200));
         text.resizeTextForBestFit = true; text.resizeTextMinSize = 24; text.resizeTextMaxSize = 44;
         Translate(text, "ExitPanel_Text");
         exit.m_OkButton = CaptionButton("OkButton", frame.transform, "ExitPanel_OK", "Quit", UiArt.RoundedButton(ButtonBrown, "ui_button_brown", 128, 80, 28), new Vector2(-200, -190), new Vector2(340, 130), out _);
