@@ -8,7 +8,7 @@ namespace Dawnmoss.Game;
 /// the chest button and its count-down, the prop buttons, the pay button with the cash-out progress, the
 /// settings, partner and developer buttons, the tutorial hand, mask and bubble, and the floating "+"
 /// texts after each drop. It is part of the game scene; the board controller starts it.
-/// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race, banner,
+/// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race,
 /// partner scene, prop buttons) are the methods at the end.
 /// </summary>
 public partial class MainGamePanel : Component
@@ -473,7 +473,7 @@ public partial class MainGamePanel : Component
     void TryShowBanner()
     {
         Log.i("Banner被展示了");
-        ShowBanner();
+        AdsMgr.S.ShowBannerAd(BannerPlacement, AdSize.SmartBanner, AdPosition.Bottom, 0, 0, false);
     }
 
     public void DataAnlysisMgr(int item)
@@ -540,7 +540,6 @@ public partial class MainGamePanel : Component
     void CollectCashoutRows(List<int> ids) => NotBuilt.Once("MainGamePanel.CollectCashoutRows");
     void FirstUnCompleteKind(int row, ref int kind) => NotBuilt.Once("MainGamePanel.FirstUnCompleteKind");
     void InitRankingRace() => NotBuilt.Once("MainGamePanel.InitRankingRace");
-    void ShowBanner() => NotBuilt.Once("MainGamePanel.ShowBanner (AdsMgr.ShowBannerAd \"MainBanner\")");
     void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
     void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
     void InitPropButtons() => NotBuilt.Once("MainGamePanel.InitPropButtons");

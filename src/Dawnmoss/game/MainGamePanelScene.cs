@@ -14,6 +14,9 @@ public static class MainGamePanelScene
     public const int SortingOrder = -100;
     /// <summary>Height of the hand row above the bottom edge, in reference pixels.</summary>
     public const float HandRowFromBottom = 440f;
+    /// <summary>Room kept free under the prop bar for the bottom banner (50 dp), in reference pixels.</summary>
+    public const float BannerRoom = 100f;
+    const float PropBarY = 125f + BannerRoom;
     static readonly float[] s_HandX = { -301f, 0f, 301f };
 
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
@@ -30,7 +33,7 @@ public static class MainGamePanelScene
 
         // Parts that the tutorial reveals: [0] the prop bar, [1] the header's extras.
         var header = Rect("Header", root, Top, new Vector2(0, -160), new Vector2(1080, 320));
-        var props = Rect("PropBar", root, Bottom, new Vector2(0, 125), new Vector2(1080, 250));
+        var props = Rect("PropBar", root, Bottom, new Vector2(0, PropBarY), new Vector2(1080, 250));
         BuildHeader(panel, header);
         BuildScoreRow(panel, header);
         if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
@@ -266,8 +269,8 @@ public static class MainGamePanelScene
         A("00S", Bottom, new Vector2(0, HandRowFromBottom)); A("00E", Top, new Vector2(0, -830));
         A("10S", Bottom, new Vector2(s_HandX[0], HandRowFromBottom)); A("10E", Top, new Vector2(-230, -1230));
         A("10T", Top, new Vector2(0, -400)); A("20T", Top, new Vector2(0, -560));
-        A("20", Bottom, new Vector2(-230, 125)); A("21", Top, new Vector2(0, -830));
-        A("30", Bottom, new Vector2(0, 125)); A("31", Bottom, new Vector2(s_HandX[1], HandRowFromBottom));
+        A("20", Bottom, new Vector2(-230, PropBarY)); A("21", Top, new Vector2(0, -830));
+        A("30", Bottom, new Vector2(0, PropBarY)); A("31", Bottom, new Vector2(s_HandX[1], HandRowFromBottom));
         A("32S", Bottom, new Vector2(s_HandX[1], HandRowFromBottom)); A("32E", Top, new Vector2(0, -830));
         A("80", TopLeft, new Vector2(330, -72));
         panel.m_Parent = anchors;

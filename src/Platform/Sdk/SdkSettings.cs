@@ -23,6 +23,24 @@ public sealed class SdkSettings
     public double AdLoadLatency { get; set; } = 1.0;
     public double AdFillRate { get; set; } = 1.0;
     public SdkAnswerThread AdAnswerThread { get; set; } = SdkAnswerThread.Worker;
+    /// <summary>Seconds before an interstitial or rewarded object retries after a failed load.</summary>
+    public double AdRetryDelay { get; set; } = 10.0;
+    /// <summary>Seconds of a rewarded video (and the count-down of other full-screen ads).</summary>
+    public float AdVideoLength { get; set; } = 5f;
+    /// <summary>Headless only: a full-screen ad closes itself once its count-down ends (tests turn it off and close by hand).</summary>
+    public bool AdHeadlessAutoClose { get; set; } = true;
+    /// <summary>Per ad unit id: fill, failure, latency and revenue. A data-folder file adds to or replaces single units.</summary>
+    public Dictionary<string, AdUnitSettings> AdUnits { get; set; } = new();
+
+    /// <summary>The settings of a unit, made with the defaults when none are configured.</summary>
+    public AdUnitSettings AdUnit(string unitId)
+    {
+        lock (AdUnits)
+        {
+            if (!AdUnits.TryGetValue(unitId, out var unit)) AdUnits[unitId] = unit = new AdUnitSettings();
+            return unit;
+        }
+    }
 
     // reward and user-growth service
     public double RewardLatency { get; set; } = 0.3;
@@ -58,6 +76,22 @@ public sealed class SdkSettings
     public double AnalyticsDependencyLatency { get; set; } = 0.1;
     public double RemoteFetchLatency { get; set; } = 1.0;
     public bool RemoteFetchFails { get; set; }
+    /// <summary>The fetch completes but its status stays "pending".</summary>
+    public bool RemoteFetchPending { get; set; }
+    /// <summary>The SDK has no default application object after a good dependency check.</summary>
+    public bool AnalyticsNoDefaultApp { get; set; }
+    /// <summary>What the remote-configuration server serves; "remote_values.json" in the data folder overrides entries.</summary>
+    public Dictionary<string, string> RemoteValues { get; set; } = new();
+
+    // Android bridge
+    /// <summary>Java name of the engine's player class (its static field "currentActivity").</summary>
+    public string BridgePlayerClass { get; set; } = "com.dawnmoss.engine.Player";
+    public string BridgeActivityClass { get; set; } = "com.dawnmoss.engine.PlayerActivity";
+    /// <summary>Class name of the app's main activity inside the application identifier's package.</summary>
+    public string BridgeMainActivityClass { get; set; } = "MainActivity";
+    /// <summary>The secure Android id; empty on the desktop, so the device id starts "android_".</summary>
+    public string BridgeAndroidId { get; set; } = "";
+    public bool BridgeAndroidIdThrows { get; set; }
 
     static readonly JsonSerializerOptions s_Json = new()
     {
@@ -95,7 +129,14 @@ public sealed class SdkSettings
                 LogSink.Warning("stand-in settings: unknown key " + member.Name);
                 continue;
             }
-            prop.SetValue(this, member.Value.Deserialize(prop.PropertyType, s_Json));
+            var value = member.Value.Deserialize(prop.PropertyType, s_Json);
+            // Units merge, so a tester's file can change one unit and keep the shipped revenue of the others.
+            if (value is Dictionary<string, AdUnitSettings> units)
+            {
+                foreach (var (id, unit) in units) AdUnits[id] = unit;
+                continue;
+            }
+            prop.SetValue(this, value);
         }
     }
 }

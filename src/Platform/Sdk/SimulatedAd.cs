@@ -4,21 +4,24 @@ using RlColor = Raylib_cs.Color;
 namespace Platform.Sdk;
 
 /// <summary>
-/// The stand-in of a full-screen video ad: a test screen with a count-down, then a close button. It
-/// counts as watched only when closed after the count-down; headless it closes itself when the count-down
-/// ends. While it is up the game gets no input.
+/// The full-screen test ad of the mediation stand-in: a modal overlay above every UI layer with a
+/// count-down, a close control (a rewarded video closed before its count-down ends loses its reward)
+/// and a click area. The game keeps running underneath without input. Headless nothing is drawn and,
+/// unless the settings say otherwise, the ad closes itself once its count-down ends.
 /// </summary>
 public sealed class SimulatedAd : Component, IDrawPass
 {
-    public const float DefaultLength = 5f;
-    /// <summary>Above every canvas.</summary>
+    /// <summary>Above every canvas and every banner.</summary>
     public const int DrawOrder = 1_000_000;
+    public const float DefaultLength = 5f;
 
-    [NonCloned] Action<bool>? m_OnClosed;
-    [NonCloned] bool m_Closed;
+    [NonCloned] SdkFullScreenAd? m_Ad;
+    [NonCloned] bool m_Gone;
     [NonCloned] bool m_WasPressed;
+    [NonCloned] Vector2 m_PressAt;
+    [NonCloned] Action<bool>? m_OnClosed;
     public string unitName = "";
-    public float length = DefaultLength;
+    public float length;
     public float remaining;
 
     public static SimulatedAd? Current { get; private set; }
@@ -27,23 +30,58 @@ public sealed class SimulatedAd : Component, IDrawPass
 
     public int Order => DrawOrder;
 
-    /// <summary>Shows an ad of the given length; onClosed gets true when it was watched to the end.</summary>
-    public static SimulatedAd Show(string unitName, float length, Action<bool>? onClosed)
-    {
-        Current?.Close(false);
-        var obj = new SceneObject("[SimulatedAd]");
-        obj.KeepAcrossLoads();
-        var ad = obj.AddComponent<SimulatedAd>();
-        ad.unitName = unitName;
-        ad.length = length;
-        ad.remaining = length;
-        ad.m_OnClosed = onClosed;
-        Current = ad;
-        Sdks.Ads.Journal.Record("ShowRewarded", unitName, length);
-        return ad;
-    }
+    /// <summary>The ad object on screen.</summary>
+    public SdkFullScreenAd? Ad => m_Ad;
 
     public bool Finished => remaining <= 0f;
+
+    internal static void Open(SdkFullScreenAd ad)
+    {
+        Current?.m_Ad?.Close();
+        Current?.Remove();
+        var obj = new SceneObject("[SimulatedAd]");
+        obj.KeepAcrossLoads();
+        var overlay = obj.AddComponent<SimulatedAd>();
+        overlay.m_Ad = ad;
+        overlay.unitName = ad.UnitId;
+        overlay.length = ad.Length;
+        overlay.remaining = overlay.length;
+        Current = overlay;
+    }
+
+    /// <summary>A rewarded test video not bound to an ad object; onClosed gets true when it was watched to the end.</summary>
+    public static SimulatedAd Show(string unitName, float length, Action<bool>? onClosed)
+    {
+        Current?.m_Ad?.Close();
+        Current?.Remove();
+        var obj = new SceneObject("[SimulatedAd]");
+        obj.KeepAcrossLoads();
+        var overlay = obj.AddComponent<SimulatedAd>();
+        overlay.unitName = unitName;
+        overlay.length = length;
+        overlay.remaining = length;
+        overlay.m_OnClosed = onClosed;
+        Current = overlay;
+        Sdks.Ads.Journal.Record("ShowRewarded", unitName, length);
+        return overlay;
+    }
+
+    /// <summary>Ends an unbound test video; watched tells whether the reward is earned.</summary>
+    public void Close(bool watched)
+    {
+        if (m_Ad != null) { m_Ad.Close(); return; }
+        if (m_Gone) return;
+        Remove();
+        Sdks.Ads.Journal.Record("CloseRewarded", unitName, watched);
+        var call = m_OnClosed;
+        m_OnClosed = null;
+        call?.Invoke(watched);
+    }
+
+    internal static void Dismiss(SdkFullScreenAd ad)
+    {
+        if (Current != null && Current.m_Ad == ad) Current.Remove();
+    }
 
     protected override void OnCreate()
     {
@@ -55,26 +93,43 @@ public sealed class SimulatedAd : Component, IDrawPass
 
     protected override void OnUpdate()
     {
+        var ad = m_Ad;
+        if (m_Gone) return;
         var host = Host.Require;
-        if (remaining > 0f) remaining = Math.Max(0f, remaining - host.Clock.unscaledDeltaTime);
-        if (!Finished) return;
-        if (host is HeadlessHost) { Close(true); return; }
-        bool pressed = host.Input.RawButton(0);
-        // A click is a release over the close button after a press.
-        if (m_WasPressed && !pressed && CloseRect(host.ScreenWidth, host.ScreenHeight, out var r))
+        if (remaining > 0f)
         {
-            var p = host.Input.RawPointer;
-            float y = host.ScreenHeight - p.Y;
-            if (p.X >= r.X && p.X <= r.X + r.Width && y >= r.Y && y <= r.Y + r.Height) Close(true);
+            remaining = Math.Max(0f, remaining - host.Clock.unscaledDeltaTime);
+            if (Finished) ad?.FinishVideo();
+        }
+        if (host is HeadlessHost)
+        {
+            if (Finished && (ad == null || ad.SdkSettings.AdHeadlessAutoClose)) CloseByUser();
+            return;
+        }
+        bool pressed = host.Input.RawButton(0);
+        var p = host.Input.RawPointer;
+        var at = new Vector2(p.X, host.ScreenHeight - p.Y);
+        if (pressed && !m_WasPressed) m_PressAt = at;
+        // A tap is a release over the control that got the press.
+        if (m_WasPressed && !pressed)
+        {
+            var l = Layout(host.ScreenWidth, host.ScreenHeight);
+            if (AdArt.Inside(l.close, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(l.close, at.X, at.Y)) CloseByUser();
+            else if (AdArt.Inside(l.click, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(l.click, at.X, at.Y)) ad?.Click();
         }
         m_WasPressed = pressed;
     }
 
-    /// <summary>Ends the ad; watched tells whether the reward is earned.</summary>
-    public void Close(bool watched)
+    void CloseByUser()
     {
-        if (m_Closed) return;
-        m_Closed = true;
+        if (m_Ad != null) m_Ad.Close();
+        else Close(Finished);
+    }
+
+    void Remove()
+    {
+        if (m_Gone) return;
+        m_Gone = true;
         if (Current == this) Current = null;
         var host = Host.Current;
         if (host != null)
@@ -82,52 +137,77 @@ public sealed class SimulatedAd : Component, IDrawPass
             host.RemoveDrawPass(this);
             host.Input.Suspended = false;
         }
-        Sdks.Ads.Journal.Record("CloseRewarded", unitName, watched);
         SceneObject.Destroy(gameObject);
-        var call = m_OnClosed;
-        m_OnClosed = null;
-        call?.Invoke(watched);
     }
 
     protected override void OnDestroyed()
     {
-        if (!m_Closed) Close(false);
+        // Torn down from outside (a host shutting down): the user did not close it, but it is gone.
+        if (m_Gone) return;
+        if (m_Ad != null) { m_Ad.Close(); Remove(); }
+        else Close(false);
     }
 
-    // Close button in the top-right corner, top-left origin.
-    static bool CloseRect(int w, int h, out Rectangle r)
+    readonly record struct Parts(Rectangle close, Rectangle click, Rectangle card);
+
+    static Parts Layout(int w, int h)
     {
-        float size = Math.Max(36f, w * 0.09f);
-        r = new Rectangle(w - size * 1.4f, size * 0.4f, size, size);
-        return w > 0 && h > 0;
+        float size = Math.Max(40f, w * 0.085f);
+        var close = new Rectangle(w - size * 1.35f, size * 0.45f, size, size);
+        float cw = w * 0.84f, ch = h * 0.5f;
+        var card = new Rectangle((w - cw) / 2f, h * 0.2f, cw, ch);
+        float bw = cw * 0.62f, bh = Math.Max(44f, h * 0.06f);
+        var click = new Rectangle((w - bw) / 2f, card.Y + ch - bh - ch * 0.08f, bw, bh);
+        return new Parts(close, click, card);
     }
 
     public void Draw(DrawContext ctx)
     {
         if (ctx.IsHeadless) return;
         int w = ctx.Width, h = ctx.Height;
-        Raylib.DrawRectangle(0, 0, w, h, new RlColor(18, 22, 30, 255));
-        Raylib.DrawRectangleGradientV(0, h / 4, w, h / 2, new RlColor(46, 70, 110, 255), new RlColor(24, 34, 58, 255));
-        int big = Math.Max(20, w / 12), small = Math.Max(12, w / 28);
-        Centre("TEST AD", h * 0.38f, big, new RlColor(255, 255, 255, 255));
-        Centre(unitName, h * 0.38f + big * 1.3f, small, new RlColor(190, 200, 220, 255));
-        string line = Finished ? "Reward earned - close the ad" : $"Reward in {Math.Ceiling(remaining)} s";
-        Centre(line, h * 0.62f, small, new RlColor(255, 214, 120, 255));
-        float progress = length > 0f ? 1f - remaining / length : 1f;
-        Raylib.DrawRectangle(0, h - 8, (int)(w * progress), 8, new RlColor(255, 214, 120, 255));
-        if (Finished && CloseRect(w, h, out var r))
-        {
-            Raylib.DrawCircle((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, new RlColor(230, 230, 235, 255));
-            float m = r.Width * 0.3f;
-            var c = new RlColor(30, 30, 40, 255);
-            Raylib.DrawLineEx(new Vector2(r.X + m, r.Y + m), new Vector2(r.X + r.Width - m, r.Y + r.Height - m), 4f, c);
-            Raylib.DrawLineEx(new Vector2(r.X + r.Width - m, r.Y + m), new Vector2(r.X + m, r.Y + r.Height - m), 4f, c);
-        }
-    }
+        var l = Layout(w, h);
+        var kind = m_Ad?.Kind ?? SdkAdKind.RewardedVideo;
+        bool rewarded = kind == SdkAdKind.RewardedVideo;
+        Raylib.DrawRectangle(0, 0, w, h, new RlColor(14, 18, 28, 255));
+        Raylib.DrawRectangleGradientV(0, 0, w, h / 2, new RlColor(38, 56, 92, 255), new RlColor(14, 18, 28, 255));
 
-    static void Centre(string text, float y, int size, RlColor color)
-    {
-        int tw = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, (int)((Host.Require.ScreenWidth - tw) / 2f), (int)y, size, color);
+        int big = Math.Max(22, w / 13), mid = Math.Max(15, w / 30), small = Math.Max(12, w / 38);
+        AdArt.Text("Ad", 18, 18, small, new RlColor(150, 160, 185, 255), bold: true);
+        AdArt.Panel(l.card, 0.08f, new RlColor(245, 240, 228, 255));
+        var card = l.card;
+        float cx = card.X + card.Width / 2f;
+        // A simple product picture: a stack of wooden blocks.
+        float s = card.Width * 0.11f, baseY = card.Y + card.Height * 0.42f;
+        var wood = new[] { new RlColor(196, 140, 82, 255), new RlColor(168, 112, 60, 255), new RlColor(220, 170, 105, 255) };
+        for (int i = 0; i < 3; i++)
+            AdArt.Panel(new Rectangle(cx - s * 1.6f + i * s * 1.1f, baseY - s, s, s), 0.2f, wood[i], new RlColor(110, 70, 36, 255));
+        AdArt.Panel(new Rectangle(cx - s * 1.05f, baseY - s * 2.1f, s, s), 0.2f, wood[2], new RlColor(110, 70, 36, 255));
+        AdArt.Centred("TEST AD", cx, card.Y + card.Height * 0.06f, big, new RlColor(60, 40, 24, 255), bold: true);
+        AdArt.Centred(rewarded ? "Rewarded video" : kind == SdkAdKind.MixFullScreen ? "Full-screen native ad" : "Interstitial",
+            cx, card.Y + card.Height * 0.06f + big * 1.25f, mid, new RlColor(120, 90, 60, 255));
+        AdArt.Centred(unitName, cx, baseY + s * 0.35f, small, new RlColor(140, 115, 90, 255));
+
+        string line = rewarded
+            ? (Finished ? "Reward earned - close the ad" : $"Reward in {Math.Ceiling(remaining)} s")
+            : (Finished ? "You can close the ad" : $"Ad ends in {Math.Ceiling(remaining)} s");
+        AdArt.Centred(line, cx, baseY + s * 0.35f + small * 1.8f, mid, new RlColor(176, 96, 30, 255), bold: true);
+
+        AdArt.Panel(l.click, 0.5f, new RlColor(72, 150, 86, 255), new RlColor(40, 96, 52, 255));
+        AdArt.Centred("Learn more", l.click.X + l.click.Width / 2f, l.click.Y + (l.click.Height - mid * 1.2f) / 2f, mid, new RlColor(255, 255, 255, 255), bold: true);
+
+        float progress = length > 0f ? 1f - remaining / length : 1f;
+        Raylib.DrawRectangle(0, h - 8, w, 8, new RlColor(40, 46, 60, 255));
+        Raylib.DrawRectangle(0, h - 8, (int)(w * progress), 8, new RlColor(255, 196, 90, 255));
+
+        var r = l.close;
+        bool early = rewarded && !Finished;
+        Raylib.DrawCircle((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2,
+            early ? new RlColor(120, 126, 140, 255) : new RlColor(232, 232, 238, 255));
+        float m = r.Width * 0.3f;
+        var c = new RlColor(30, 30, 40, 255);
+        Raylib.DrawLineEx(new Vector2(r.X + m, r.Y + m), new Vector2(r.X + r.Width - m, r.Y + r.Height - m), 4f, c);
+        Raylib.DrawLineEx(new Vector2(r.X + r.Width - m, r.Y + m), new Vector2(r.X + m, r.Y + r.Height - m), 4f, c);
+        if (early)
+            AdArt.Text("Closing now loses the reward", r.X + r.Width - AdArt.Measure("Closing now loses the reward", small), r.Y + r.Height + 6, small, new RlColor(170, 176, 190, 255));
     }
 }

@@ -110,7 +110,8 @@ public class BootTests
         BootToGameScene(t, new List<int>());
         Assert.Equal(1, Sdks.Ads.SplashShowCount);
         Assert.Equal(1, t.Host.Prefs.GetInt(ApplicationMgr.FIRST_LOGIN_SPLASH_AD, 0));
-        Assert.Equal(1, Sdks.Ads.Journal.Count("Initialize"));
+        // The splash initialises the SDK, and the ad adapter's start-up again (which keeps the first set-up).
+        Assert.Equal(2, Sdks.Ads.Journal.Count("Initialize"));
 
         t.Restart(Boot.FirstScene);
         BootToGameScene(t, new List<int>());

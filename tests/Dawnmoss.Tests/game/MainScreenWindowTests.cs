@@ -53,7 +53,8 @@ public class MainScreenWindowTests
             // The wooden header plank across the top and the prop bar across the bottom.
             var top = Raylib.GetImageColor(start, start.Width / 2, start.Height / 40);
             Assert.True(top.R > 130 && top.G > 80, $"header plank {top.R},{top.G},{top.B}");
-            var bottom = Raylib.GetImageColor(start, start.Width / 10, start.Height - start.Height / 40);
+            // (the prop bar sits above the room of the bottom banner)
+            var bottom = Raylib.GetImageColor(start, start.Width / 10, start.Height - start.Height * 3 / 40);
             Assert.True(bottom.R > 130 && bottom.G > 80, $"prop bar {bottom.R},{bottom.G},{bottom.B}");
             // The sand bar's fill shows at the first mark mid-game, and not at start.
             int sandX = start.Width * 810 / 1080, sandY = start.Height * 220 / 1920;

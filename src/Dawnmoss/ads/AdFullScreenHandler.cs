@@ -1,0 +1,37 @@
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>Base of interstitial, rewarded-video and app-wall units: loads when idle, shows when loaded.</summary>
+public class AdFullScreenHandler : AdHandler
+{
+    public override int failedWaitDuration => AdInterface.AD_FAILED_WAIT_DURATION;
+
+    public override bool PreLoadAd()
+    {
+        if (m_AdState != AdState.NONE || string.IsNullOrEmpty(m_Config?.unitID)) return false;
+        if (DoPreLoadAd())
+        {
+            m_AdState = AdState.Loading;
+            Log.i("AD-PreLoadAd:{0} - Time:{1}", rowId, now);
+            StartLoadWatchdog();
+        }
+        else Log.i("AD-PreLoadAd:{0} - Failed", rowId);
+        return m_AdState == AdState.Loading;
+    }
+
+    public override bool ShowAd()
+    {
+        if (!isAdReady || m_AdState != AdState.Loaded) return false;
+        if (DoShowAd())
+        {
+            m_AdState = AdState.Showing;
+            return true;
+        }
+        return m_AdState == AdState.Showing;
+    }
+
+    protected virtual bool DoPreLoadAd() => false;
+
+    protected virtual bool DoShowAd() => false;
+}

@@ -1,0 +1,85 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Platform.Sdk;
+
+/// <summary>Draws the banners and mixed views of the mediation stand-in at their places, above the UI and below a full-screen ad.</summary>
+internal sealed class AdViewPass : IDrawPass
+{
+    public const int DrawOrder = SimulatedAd.DrawOrder - 1000;
+    /// <summary>Height of a smart banner.</summary>
+    public const float BannerHeightDp = 50f;
+
+    readonly AdMediationSdk m_Sdk;
+    readonly Host m_Host;
+    readonly List<SdkAdObject> m_Objects = new();
+
+    public AdViewPass(AdMediationSdk sdk, Host host) { m_Sdk = sdk; m_Host = host; }
+
+    public int Order => DrawOrder;
+
+    float Px(float dp) => dp * (m_Host.Settings.Dpi > 0 ? m_Host.Settings.Dpi : 160f) / 160f;
+
+    /// <summary>Where a view of the given size goes for a position code (-1: the absolute point), top-left origin.</summary>
+    public static Rectangle Place(int code, float x, float y, float w, float h, int screenW, int screenH) => code switch
+    {
+        0 => new Rectangle((screenW - w) / 2f, 0, w, h),
+        1 => new Rectangle((screenW - w) / 2f, screenH - h, w, h),
+        2 => new Rectangle(0, 0, w, h),
+        3 => new Rectangle(screenW - w, 0, w, h),
+        4 => new Rectangle(0, screenH - h, w, h),
+        5 => new Rectangle(screenW - w, screenH - h, w, h),
+        6 => new Rectangle((screenW - w) / 2f, (screenH - h) / 2f, w, h),
+        _ => new Rectangle(x, y, w, h),
+    };
+
+    public void Draw(DrawContext ctx)
+    {
+        if (ctx.IsHeadless) return;
+        m_Sdk.CopyObjects(m_Objects);
+        foreach (var o in m_Objects)
+        {
+            if (o is not SdkBannerAd b || !b.OnScreen) continue;
+            var r = Place(b.PositionCode, Px(b.XDp), Px(b.YDp), ctx.Width, Px(BannerHeightDp), ctx.Width, ctx.Height);
+            DrawBanner(r, b.UnitId);
+        }
+        foreach (var o in m_Objects)
+        {
+            if (o is not SdkMixViewAd v || !v.OnScreen) continue;
+            float w = Px(v.ExpressWidthDp > 0 ? v.ExpressWidthDp : v.AndroidWidthDp), h = Px(v.ExpressHeightDp > 0 ? v.ExpressHeightDp : v.AndroidHeightDp);
+            if (w <= 0 || h <= 0) continue;
+            var r = v.Anchor < 0
+                ? new Rectangle(Px(v.XDp), Px(v.YDp), w, h)
+                : Offset(Place(v.Anchor, 0, 0, w, h, ctx.Width, ctx.Height), Px(v.XDp), Px(v.YDp));
+            DrawMixView(r, v);
+        }
+    }
+
+    static Rectangle Offset(Rectangle r, float dx, float dy) => new(r.X + dx, r.Y + dy, r.Width, r.Height);
+
+    static void DrawBanner(Rectangle r, string unitId)
+    {
+        Raylib.DrawRectangleRec(r, new RlColor(250, 248, 242, 255));
+        Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, 2, new RlColor(200, 190, 170, 255));
+        int px = Math.Max(11, (int)(r.Height * 0.3f));
+        float pad = r.Height * 0.2f;
+        var badge = new Rectangle(r.X + pad, r.Y + (r.Height - px * 1.3f) / 2f, px * 2f, px * 1.3f);
+        AdArt.Panel(badge, 0.3f, new RlColor(240, 180, 60, 255));
+        AdArt.Centred("Ad", badge.X + badge.Width / 2f, badge.Y + px * 0.1f, px, new RlColor(60, 40, 10, 255), bold: true);
+        float tx = badge.X + badge.Width + pad;
+        AdArt.Text("Test banner", tx, r.Y + r.Height * 0.14f, px, new RlColor(50, 50, 60, 255), bold: true);
+        AdArt.Text(unitId, tx, r.Y + r.Height * 0.14f + px * 1.25f, Math.Max(10, (int)(px * 0.85f)), new RlColor(120, 120, 130, 255));
+        float bw = r.Height * 1.7f, bh = r.Height * 0.56f;
+        var button = new Rectangle(r.X + r.Width - bw - pad, r.Y + (r.Height - bh) / 2f, bw, bh);
+        AdArt.Panel(button, 0.5f, new RlColor(66, 133, 244, 255));
+        AdArt.Centred("Open", button.X + bw / 2f, button.Y + (bh - px * 1.15f) / 2f, px, new RlColor(255, 255, 255, 255), bold: true);
+    }
+
+    static void DrawMixView(Rectangle r, SdkMixViewAd v)
+    {
+        AdArt.Panel(r, 0.06f, new RlColor(250, 248, 242, 255), new RlColor(200, 190, 170, 255));
+        int px = Math.Max(11, (int)Math.Min(r.Height * 0.12f, r.Width * 0.06f));
+        AdArt.Text("Test native ad", r.X + px, r.Y + px * 0.6f, px, new RlColor(50, 50, 60, 255), bold: true);
+        AdArt.Text(v.UnitId + (v.NativeStyle != null ? " - " + v.NativeStyle : ""), r.X + px, r.Y + px * 2f, Math.Max(10, (int)(px * 0.8f)), new RlColor(120, 120, 130, 255));
+    }
+}
