@@ -49,7 +49,7 @@ public class DialogWindowTests
                 var corner = Pixel(img, 40, 1000);       // the board's edge under the veil
                 var frame = Pixel(img, 540, 960 - 160);  // the wooden frame of the dialog
                 Assert.True(corner.R + corner.G + corner.B < 200, $"veil {corner.R},{corner.G},{corner.B}");
-                Assert.True(frame.R > 120 && frame.R > frame.B, $"frame {frame.R},{frame.G},{frame.B}");
+                Assert.True(frame.R >= 100 && frame.R > 2 * frame.B, $"frame {frame.R},{frame.G},{frame.B}");
             }
         }
         finally
