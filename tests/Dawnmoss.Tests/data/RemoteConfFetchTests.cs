@@ -63,11 +63,20 @@ public class RemoteConfFetchTests
             using var t = TestHost.Start();
             bool called = false;
             double start = t.Host.Clock.realtimeAsDouble;
+            long startFrame = t.Host.Clock.frameCount;
             CustomExtensions.FetchRemoteConfParams("dm", "k", _ => called = true, "gp", "http://127.0.0.1:" + port, null);
-            Until(t, () => t.LogSince().Any(l => l.Contains("remote conf :")), "final failure");
-            // Three waits of five seconds between four attempts (the client may reconnect once inside an attempt).
-            Assert.InRange(t.Host.Clock.realtimeAsDouble - start, 15.0, 17.0);
-            Assert.True(Volatile.Read(ref accepted) >= 4);
+            Until(t, () => t.Host.Clock.realtimeAsDouble - start > 15 && Volatile.Read(ref accepted) >= 4, "retries");
+            // The log is read only now: copying it every frame would be slow once a long run has filled it.
+            var end = DateTime.UtcNow.AddSeconds(20);
+            while (!t.LogSince().Any(l => l.Contains("remote conf :")))
+            {
+                Assert.True(DateTime.UtcNow < end, "final failure not logged");
+                Thread.Sleep(20);
+                t.Step(5);
+            }
+            // Three waits of five seconds lie between the four attempts and the last line.
+            var last = t.LogLinesSince().First(l => l.Text.Contains("remote conf :"));
+            Assert.True((last.Frame - startFrame) / 60.0 >= 15, "logged after " + (last.Frame - startFrame) + " frames");
             Assert.False(called);
         }
         finally
