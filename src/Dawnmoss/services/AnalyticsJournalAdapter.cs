@@ -69,8 +69,8 @@ public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
         catch (IOException e) { Log.w("analytics journal not written: " + e.Message); }
     }
 
-    public void OnApplicationQuit() { }
-    public void OnApplicationFocus() { }
+    public void OnApplicationQuit() => Write("OnApplicationQuit", "");
+    public void OnApplicationFocus() => Write("OnApplicationFocus", "");
     public void LevelBegin(string levelID) => Write("LevelBegin", levelID);
     public void LevelComplate(string levelID) => Write("LevelComplate", levelID);
     public void LevelFailed(string levelID, string reason) => Write("LevelFailed", levelID, reason);
