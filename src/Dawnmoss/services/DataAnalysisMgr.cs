@@ -86,8 +86,16 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     static void RegisterAdapterClasses()
     {
         AnalyticsJournalAdapter.RegisterClass();
-        if (!ClassRegistry.Has(AppsflyerDataAdapter.CLASS_NAME))
-            ClassRegistry.Register(AppsflyerDataAdapter.CLASS_NAME, static () => new AppsflyerDataAdapter());
+        Register(AppsflyerDataAdapter.CLASS_NAME, static () => new AppsflyerDataAdapter());
+        Register(FacebookDataAdapter.CLASS_NAME, static () => new FacebookDataAdapter());
+        Register(TalkingDataAdapter.CLASS_NAME, static () => new TalkingDataAdapter());
+        Register(RangersAdapter.CLASS_NAME, static () => new RangersAdapter());
+        Register(EmbedSDKAdapter.CLASS_NAME, static () => new EmbedSDKAdapter());
+
+        static void Register(string name, Func<object> factory)
+        {
+            if (!ClassRegistry.Has(name)) ClassRegistry.Register(name, factory);
+        }
     }
 
     void RegisterAdapter(SDKConfig config, SDKAdapterConfig? record)

@@ -19,6 +19,9 @@ public class AnalyticsBootTests
         return File.Exists(path) ? File.ReadAllLines(path).Select(l => JsonMapper.ToDictionary(l)!).ToList() : new();
     }
 
+    /// <summary>The lines the hub's own journal wrote (each service adapter writes its copy beside them).</summary>
+    static List<Dictionary<string, object?>> HubLines(TestHost t) => Lines(t).Where(l => (string?)l["adapter"] == "journal").ToList();
+
     [Fact]
     public void A_headless_boot_of_the_app_writes_its_start_up_events_to_the_event_file()
     {
@@ -29,6 +32,12 @@ public class AnalyticsBootTests
         Assert.Contains("Retain", names);
         Assert.Contains("RetainDaily", names);
         Assert.True(SDKMgr.S.permissionChecked);
+
+        // Each service adapter wrote what its service got of the cold start; the attribution service
+        // takes only its white-listed events, the event client stays out without an app id.
+        var coldStart = Lines(t).Where(l => (string?)l["name"] == "AppStart" && (l["label"] as string == "coldLa"
+            || l["parameters"] is Dictionary<string, object?> p && p.Values.Contains("coldLa"))).Select(l => l["adapter"] + ":" + l["op"]);
+        Assert.Equal(new[] { "facebook:LogAppEvent", "talkingData:TrackEvent", "embed:reportCustomEvent", "journal:CustomEvent" }, coldStart);
     }
 
     [Fact]
@@ -44,7 +53,7 @@ public class AnalyticsBootTests
         t.Step();
 
         Assert.True(MonoSingleton.isApplicationQuit);
-        Assert.Single(Lines(t), l => (string?)l["op"] == "OnApplicationQuit");
+        Assert.Single(HubLines(t), l => (string?)l["op"] == "OnApplicationQuit");
         // The 30-second tick was cancelled on the way out.
         Assert.Equal(-1, hub.analysisTimer);
         // The attribution state was known, so no failure report went out.
@@ -61,9 +70,9 @@ public class AnalyticsBootTests
         t.Host.RequestQuit();
         t.Step();
 
-        var judged = Lines(t).Where(l => (string?)l["name"] == GameplayMgr.JUDGE_EVENT).ToList();
+        var judged = HubLines(t).Where(l => (string?)l["name"] == GameplayMgr.JUDGE_EVENT).ToList();
         var status = Assert.Single(judged, l => ((Dictionary<string, object?>)l["parameters"]!)["afstatus"] as string == "failed nothing");
         Assert.Equal("fail", ((Dictionary<string, object?>)status["parameters"]!)["result"]);
-        Assert.Single(Lines(t), l => (string?)l["op"] == "OnApplicationQuit");
+        Assert.Single(HubLines(t), l => (string?)l["op"] == "OnApplicationQuit");
     }
 }
