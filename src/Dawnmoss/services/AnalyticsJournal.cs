@@ -85,7 +85,7 @@ public static class AnalyticsJournal
         lock (s_Lock)
         {
             try { File.AppendAllText(path, text); }
-            catch (IOException e) { Log.w("analytics journal not written: " + e.Message); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DataFolder.NoteWriteFailure(e); }
         }
     }
 }

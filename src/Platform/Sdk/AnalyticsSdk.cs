@@ -139,8 +139,8 @@ public sealed class AnalyticsSdk
                 {
                     m_Active = values;
                     m_Fetched = null;
-                    try { File.WriteAllText(ActivePath, JsonSerializer.Serialize(m_Active)); }
-                    catch (IOException e) { LogSink.Warning("remote config state not kept: " + e.Message); }
+                    var json = JsonSerializer.Serialize(m_Active);
+                    DataFolder.TryWrite(() => File.WriteAllText(ActivePath, json));
                 }
             }
             onDone?.Invoke(values != null);
