@@ -62,21 +62,23 @@ public class RemoteConfFetchTests
         {
             using var t = TestHost.Start();
             bool called = false;
-            double start = t.Host.Clock.realtimeAsDouble;
-            long startFrame = t.Host.Clock.frameCount;
-            CustomExtensions.FetchRemoteConfParams("dm", "k", _ => called = true, "gp", "http://127.0.0.1:" + port, null);
-            Until(t, () => t.Host.Clock.realtimeAsDouble - start > 15 && Volatile.Read(ref accepted) >= 4, "retries");
-            // The log is read only now: copying it every frame would be slow once a long run has filled it.
-            var end = DateTime.UtcNow.AddSeconds(20);
-            while (!t.LogSince().Any(l => l.Contains("remote conf :")))
+            // Read from the sink as lines arrive: after a long run the kept history is cut and no longer lines up.
+            LogLine? last = null;
+            Action<LogLine> watch = l => { if (l.Text.Contains("remote conf :")) last = l; };
+            LogSink.Written += watch;
+            try
             {
-                Assert.True(DateTime.UtcNow < end, "final failure not logged");
-                Thread.Sleep(20);
-                t.Step(5);
+                long startFrame = t.Host.Clock.frameCount;
+                CustomExtensions.FetchRemoteConfParams("dm", "k", _ => called = true, "gp", "http://127.0.0.1:" + port, null);
+                Until(t, () => last != null, "final failure");
+                // Three waits of five seconds lie between the four attempts and the last line.
+                Assert.True((last!.Value.Frame - startFrame) / 60.0 >= 15, "logged after " + (last.Value.Frame - startFrame) + " frames");
+                Assert.True(Volatile.Read(ref accepted) >= 4);
             }
-            // Three waits of five seconds lie between the four attempts and the last line.
-            var last = t.LogLinesSince().First(l => l.Text.Contains("remote conf :"));
-            Assert.True((last.Frame - startFrame) / 60.0 >= 15, "logged after " + (last.Frame - startFrame) + " frames");
+            finally
+            {
+                LogSink.Written -= watch;
+            }
             Assert.False(called);
         }
         finally
