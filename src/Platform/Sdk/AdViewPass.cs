@@ -65,10 +65,15 @@ internal sealed class AdViewPass : IRepeatablePass
             m_Shown.Add(new Shown(r, v.UnitId, v, v.NativeStyle));
         }
         bool same = m_HasLast && m_Shown.Count == m_LastShown.Count;
-        for (int i = 0; same && i < m_Shown.Count; i++) same = m_Shown[i].Equals(m_LastShown[i]);
+        for (int i = 0; same && i < m_Shown.Count; i++) same = Same(m_Shown[i], m_LastShown[i]);
         m_HasLast = true;
         return same;
     }
+
+    // Field by field: the place is a graphics struct without its own equality, which would box.
+    static bool Same(in Shown a, in Shown b) =>
+        a.Place.X == b.Place.X && a.Place.Y == b.Place.Y && a.Place.Width == b.Place.Width && a.Place.Height == b.Place.Height
+        && ReferenceEquals(a.Mix, b.Mix) && a.UnitId == b.UnitId && a.Style == b.Style;
 
     public void Skip() => m_Prepared = false;
 
