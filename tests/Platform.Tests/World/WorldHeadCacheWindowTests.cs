@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Platform.Tests.Hosting;
 
@@ -61,7 +62,7 @@ public class WorldHeadCacheWindowTests
         var path = new[] { new Vector3(-0.6f, 0.7f, -1.5f), new Vector3(0.1f, 1.1f, -1.6f), new Vector3(0.9f, 0.4f, -1.4f) };
         var seen = new List<byte[]>();
         var modes = new List<WorldFrameCache.Mode>();
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             var s = Build(start);
             var cache = WorldRegistry.For(host).Renderer.Cache;
@@ -81,7 +82,7 @@ public class WorldHeadCacheWindowTests
         // The same scenes drawn whole: the first frame of a fresh window draws everything directly.
         for (int k = 0; k < path.Length; k++)
         {
-            using var host = new WindowHost(new HostSettings { DataPath = dir });
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
             Build(path[k]);
             host.Step();
             Assert.Equal(WorldFrameCache.Mode.Direct, WorldRegistry.For(host).Renderer.Cache.LastMode);
