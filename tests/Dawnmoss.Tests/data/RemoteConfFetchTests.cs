@@ -70,7 +70,14 @@ public class RemoteConfFetchTests
             {
                 long startFrame = t.Host.Clock.frameCount;
                 CustomExtensions.FetchRemoteConfParams("dm", "k", _ => called = true, "gp", "http://127.0.0.1:" + port, null);
-                Until(t, () => last != null, "final failure");
+                // Fifteen seconds of waits: ten frames a turn keeps the wall time short on a busy machine.
+                var end = DateTime.UtcNow.AddSeconds(60);
+                while (last == null)
+                {
+                    Assert.True(DateTime.UtcNow < end, "final failure not logged in 60 s");
+                    Thread.Sleep(2);
+                    t.Step(10);
+                }
                 // Three waits of five seconds lie between the four attempts and the last line.
                 Assert.True((last!.Value.Frame - startFrame) / 60.0 >= 15, "logged after " + (last.Value.Frame - startFrame) + " frames");
                 Assert.True(Volatile.Read(ref accepted) >= 4);
