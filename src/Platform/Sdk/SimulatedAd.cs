@@ -142,7 +142,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         var card = l.card;
         float cx = card.X + card.Width / 2f;
         // A simple product picture: a stack of wooden blocks.
-        float s = card.Width * 0.11f, baseY = card.Y + card.Height * 0.42f;
+        float s = card.Width * 0.11f, baseY = card.Y + card.Height * 0.49f;
         var wood = new[] { new RlColor(196, 140, 82, 255), new RlColor(168, 112, 60, 255), new RlColor(220, 170, 105, 255) };
         for (int i = 0; i < 3; i++)
             AdArt.Panel(new Rectangle(cx - s * 1.6f + i * s * 1.1f, baseY - s, s, s), 0.2f, wood[i], new RlColor(110, 70, 36, 255));
