@@ -49,7 +49,15 @@ public static class Program
             return Fail("no display found (DISPLAY is not set); use --headless or run under a display server");
 
         LogSink.ConsoleMinimum = verbose ? LogKind.Info : LogKind.Warning;
-        LogSink.OpenFile(Path.Combine(DataFolder.Resolve(data), LogFileName));
+        string folder;
+        try { folder = DataFolder.Resolve(data); }
+        catch (DataFolderNotAFolderException e) { Console.Error.WriteLine(e.Message); return 2; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("the data folder cannot be made: " + e.Message);
+            return 2;
+        }
+        LogSink.OpenFile(Path.Combine(folder, LogFileName));
 
         var settings = HostSettings.ForDesktop(data);
         Host host;

@@ -10,6 +10,9 @@ public sealed class AppConfig
 {
     const string LoaderName = "AppConfig";
 
+    /// <summary>A file of this name in the data folder overrides members of the packaged configuration.</summary>
+    public const string OverrideFileName = "AppConfig.json";
+
     static AppConfig? s_Instance;
 
     static AppConfig() => Host.RegisterStaticReset(static () => s_Instance = null);
@@ -72,14 +75,49 @@ public sealed class AppConfig
             if (asset == null)
             {
                 Log.e("Not Find Default App Config File!");
-                return new AppConfig();
+                asset = new AppConfig();
             }
-            return asset.Clone();
+            return WithOverride(asset.Clone());
         }
         finally
         {
             loader.Recycle2Cache();
         }
+    }
+
+    /// <summary>
+    /// The configuration with the members that the data folder's override file sets (a tester points
+    /// the cloud switches and addresses at a server there). Members the file leaves out keep their
+    /// packaged values; a file that cannot be read is logged and changes nothing.
+    /// </summary>
+    static AppConfig WithOverride(AppConfig packaged)
+    {
+        if (Host.Current == null) return packaged;
+        var path = FilePath.persistentDataPath + OverrideFileName;
+        if (!File.Exists(path)) return packaged;
+        string text;
+        try { text = File.ReadAllText(path).TrimStart('\uFEFF'); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("App config override {0} cannot be read, the packaged configuration is used: {1}", path, e.Message);
+            return packaged;
+        }
+        var changes = JsonMapper.ToDictionary(text);
+        var merged = JsonMapper.ToDictionary(JsonMapper.ToJson(packaged));
+        if (changes == null || merged == null)
+        {
+            Log.e("App config override {0} is not a JSON object, the packaged configuration is used", path);
+            return packaged;
+        }
+        foreach (var (key, value) in changes) merged[key] = value;
+        var result = JsonMapper.FromJson<AppConfig>(JsonMapper.ToJson(merged));
+        if (result == null)
+        {
+            Log.e("App config override {0} does not fit the configuration, the packaged configuration is used", path);
+            return packaged;
+        }
+        Log.i("App config override read: " + path);
+        return result;
     }
 
     AppConfig Clone()

@@ -65,17 +65,20 @@ public class EventSystem : TSingleton<EventSystem>, ICacheAble
     /// <summary>The listeners of one id, in registration order.</summary>
     internal sealed class ListenerWrap
     {
-        // A hand-made list: a removed node keeps its forward link, so a dispatch standing on it can go on.
+        // A hand-made list in registration order. Each node carries its registration number, so a
+        // dispatch whose current node was removed finds where to go on from the live list.
         sealed class Node
         {
             public OnEvent Listener = null!;
             public Node? Prev, Next;
             public bool Removed;
+            public long Seq;
         }
 
         Node? m_First, m_Last;
         int m_Count;
         bool m_HasList;
+        long m_NextSeq;
 
         public int Count => m_Count;
 
@@ -83,7 +86,7 @@ public class EventSystem : TSingleton<EventSystem>, ICacheAble
         {
             m_HasList = true;
             if (Find(listener) != null) return false;
-            var n = new Node { Listener = listener, Prev = m_Last };
+            var n = new Node { Listener = listener, Prev = m_Last, Seq = ++m_NextSeq };
             if (m_Last == null) m_First = n; else m_Last.Next = n;
             m_Last = n;
             m_Count++;
@@ -118,12 +121,14 @@ public class EventSystem : TSingleton<EventSystem>, ICacheAble
             var node = m_First;
             while (node != null)
             {
-                var remembered = node.Next;
                 try { node.Listener(key, args); }
                 catch (Exception e) { Log.e(e); }
-                var next = !node.Removed && node.Next != null ? node.Next : remembered;
-                while (next != null && next.Removed) next = next.Next;
-                node = next;
+                if (!node.Removed) { node = node.Next; continue; }
+                // The listener just called is gone (it may have taken others and added new ones):
+                // go on with the first live listener registered after it.
+                long seq = node.Seq;
+                node = m_First;
+                while (node != null && node.Seq <= seq) node = node.Next;
             }
         }
     }

@@ -54,10 +54,20 @@ public sealed class FileMgr : TSingleton<FileMgr>
     }
 
     /// <summary>The whole file: from the first search folder that holds it, else from the package; null when missing.</summary>
-    public byte[]? ReadSync(string relativePath)
+    public byte[]? ReadSync(string relativePath) => ReadSync(relativePath, out _);
+
+    /// <summary>As <see cref="ReadSync(string)"/>; <paramref name="downloaded"/> tells that the bytes came from a search folder.</summary>
+    public byte[]? ReadSync(string relativePath, out bool downloaded)
     {
         var local = FindInSearchDirs(relativePath);
+        downloaded = local != null;
         if (local != null) return FileStore.ReadAllBytes(local);
+        return ReadPackageSync(relativePath);
+    }
+
+    /// <summary>The file from the installed package only; null (logged) when it is not there.</summary>
+    public byte[]? ReadPackageSync(string relativePath)
+    {
         if (m_ZipFile == null)
         {
             Log.e("can't open apk");

@@ -59,8 +59,9 @@ public sealed class InternalRes : BaseRes
         m_ResourceRequest = request;
         yield return request;
         m_ResourceRequest = null;
-        // A path that holds nothing is a failed load, not a ready one without an asset.
-        if (!request.IsDone || request.asset == null)
+        // A finished request is a finished load even when the path held nothing: the resource is
+        // ready without an asset, and its users check the asset they get.
+        if (!request.IsDone)
         {
             Log.e("Failed to Load Resources:" + m_Name);
             OnResLoadFaild();

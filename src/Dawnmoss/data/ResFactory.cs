@@ -71,7 +71,24 @@ public static class ResFactory
         s_CreatorList = new List<IResCreatorWrap>();
         s_AssetResCreatorWrap = new AssetResCreatorWrap();
         RegisterResCreate("Resources/", InternalRes.Allocate);
+        // The downloaded and local kinds behind these prefixes are not in the app yet; their names
+        // still resolve here (so later prefixes shadow them in the right order) and say so once.
+        RegisterResCreate(NetImagePrefix, NotBuiltKind("NetImageRes"));
+        RegisterResCreate(NetTextPrefix, NotBuiltKind("NetTextRes"));
+        RegisterResCreate(HotUpdatePrefix, NotBuiltKind("HotUpdateRes"));
+        RegisterResCreate(LocalMusicPrefix, NotBuiltKind("LocalAudioRes"));
     }
+
+    public const string NetImagePrefix = "NetImage:";
+    public const string NetTextPrefix = "NetText:";
+    public const string HotUpdatePrefix = "HotUpdateRes:";
+    public const string LocalMusicPrefix = "LocalMusic:";
+
+    static ResCreator NotBuiltKind(string kind) => name =>
+    {
+        Dawnmoss.Game.NotBuilt.Once(kind + " resources");
+        return null;
+    };
 
     public static IRes? Create(string name)
     {

@@ -5,20 +5,22 @@ namespace Tessel;
 
 /// <summary>
 /// Loads scenes built into the app or kept in asset bundles, holding the bundle of the scene loaded
-/// last from a bundle through its own loader. Scenes replace the open ones (single mode).
+/// last from a bundle through its own loader. The mode says whether a scene replaces the open ones
+/// or is added to them.
 /// </summary>
+[TMonoSingleton("[Tools]/SceneMgr")]
 public sealed class SceneMgr : TMonoSingleton<SceneMgr>
 {
     const string LoaderName = "SceneMgr";
 
     ResLoader? m_CurrentLoader;
 
-    public bool LoadBuildInSceneSync(string sceneName)
+    public bool LoadBuildInSceneSync(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {
         ReleaseCurrentLoader();
         try
         {
-            Host.Require.LoadSceneNow(sceneName);
+            Host.Require.LoadSceneNow(sceneName, mode);
             return true;
         }
         catch (Exception e)
@@ -29,13 +31,13 @@ public sealed class SceneMgr : TMonoSingleton<SceneMgr>
         }
     }
 
-    public void LoadBuildInSceneAsync(string sceneName, Run<string, bool>? callback)
+    public void LoadBuildInSceneAsync(string sceneName, Run<string, bool>? callback, LoadSceneMode mode = LoadSceneMode.Single)
     {
         ReleaseCurrentLoader();
-        StartRoutine(LoadSceneRoutine(sceneName, callback, false));
+        StartRoutine(LoadSceneRoutine(sceneName, callback, mode, false));
     }
 
-    public bool LoadABSceneFromSync(string sceneName)
+    public bool LoadABSceneFromSync(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var loader = ResLoader.Allocate(LoaderName, null);
         if (!AddSceneAB2Loader(sceneName, loader))
@@ -48,7 +50,7 @@ public sealed class SceneMgr : TMonoSingleton<SceneMgr>
         try
         {
             loader.LoadSync();
-            Host.Require.LoadSceneNow(sceneName);
+            Host.Require.LoadSceneNow(sceneName, mode);
             UnloadSceneAssetBundle(sceneName);
             return true;
         }
@@ -61,7 +63,7 @@ public sealed class SceneMgr : TMonoSingleton<SceneMgr>
         }
     }
 
-    public void LoadABSceneAsync(string sceneName, Run<string, bool>? callback)
+    public void LoadABSceneAsync(string sceneName, Run<string, bool>? callback, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var loader = ResLoader.Allocate(LoaderName, null);
         if (!AddSceneAB2Loader(sceneName, loader))
@@ -74,7 +76,7 @@ public sealed class SceneMgr : TMonoSingleton<SceneMgr>
         m_CurrentLoader = loader;
         loader.LoadAsync(() =>
         {
-            if (LiveObject.Alive(this)) StartRoutine(LoadSceneRoutine(sceneName, callback, true));
+            if (LiveObject.Alive(this)) StartRoutine(LoadSceneRoutine(sceneName, callback, mode, true));
         });
     }
 
@@ -109,10 +111,10 @@ public sealed class SceneMgr : TMonoSingleton<SceneMgr>
         if (bundle.Length > 0) m_CurrentLoader.ReleaseRes(bundle);
     }
 
-    IEnumerator LoadSceneRoutine(string sceneName, Run<string, bool>? callback, bool withBundle)
+    IEnumerator LoadSceneRoutine(string sceneName, Run<string, bool>? callback, LoadSceneMode mode, bool withBundle)
     {
         // An unknown scene never completes its load operation, so it is refused before waiting on it.
-        SceneLoadOperation? op = Scenes.Exists(sceneName) ? Scenes.LoadAsync(sceneName) : null;
+        SceneLoadOperation? op = Scenes.Exists(sceneName) ? Scenes.LoadAsync(sceneName, mode) : null;
         if (op != null) yield return op;
         if (op == null || !op.IsDone)
         {

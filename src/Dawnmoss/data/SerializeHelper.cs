@@ -35,7 +35,8 @@ public static class SerializeHelper
         }
         catch (Exception e)
         {
-            Log.e(e);
+            // A data folder that cannot be written is said once; the last good file stays.
+            if (!DataFolder.NoteWriteFailure(e)) Log.e(e);
             return false;
         }
     }
@@ -51,6 +52,25 @@ public static class SerializeHelper
         try
         {
             var bytes = FileStore.ReadAllBytes(path);
+            return bytes == null || bytes.Length == 0 ? null : FromBytes<T>(bytes, decrypt);
+        }
+        catch (Exception e)
+        {
+            return Failed<T>(e);
+        }
+    }
+
+    /// <summary>The object read from a data file by relative path (data folder "Res/" first, then the package).</summary>
+    public static T? DeserializeJsonRelativePath<T>(string? relativePath, bool decrypt) where T : class
+    {
+        if (string.IsNullOrEmpty(relativePath))
+        {
+            Log.w("DeserializeJson Without Valid Path.");
+            return null;
+        }
+        try
+        {
+            var bytes = FileMgr.S.ReadSync(relativePath);
             return bytes == null || bytes.Length == 0 ? null : FromBytes<T>(bytes, decrypt);
         }
         catch (Exception e)

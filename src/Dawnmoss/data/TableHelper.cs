@@ -10,6 +10,9 @@ public static class TableHelper
 {
     static long s_ParseSeq;
     static readonly Dictionary<object, long> s_Applied = new(ReferenceEqualityComparer.Instance);
+    // While a replacement copy is parsed, its swaps wait here until the parse has read every row.
+    [ThreadStatic] static List<(object table, Action swap)>? t_Held;
+    static readonly string[] s_FieldTypes = ["int", "float", "string", "bool"];
 
     static TableHelper() => Host.RegisterStaticReset(() => { lock (s_Applied) s_Applied.Clear(); });
 
@@ -22,6 +25,11 @@ public static class TableHelper
     /// </summary>
     public static void CommitParse(object table, Action swap)
     {
+        if (t_Held is { } held)
+        {
+            held.Add((table, swap));
+            return;
+        }
         long seq = Interlocked.Increment(ref s_ParseSeq);
         void Apply()
         {
@@ -81,26 +89,55 @@ public static class TableHelper
     /// <summary>The cloud folder of the tables that follow the app's version: "&lt;app version&gt;/".</summary>
     public static string VersionCloudFolder() => Host.Require.Device.AppVersion + "/";
 
-    /// <summary>True when the text has the three header rows and at least one data row.</summary>
-    public static bool IsCompleteTable(string? text)
+    /// <summary>
+    /// True when the text is a whole table: it ends with a line end, has the three header rows and at
+    /// least one data row, every row has the first row's number of cells, and every field type is known.
+    /// </summary>
+    public static bool IsCompleteTable(string? text) => !string.IsNullOrEmpty(text) && IsCompleteTable(Utf8Text.Encode(text));
+
+    public static bool IsCompleteTable(byte[]? data)
     {
-        if (string.IsNullOrEmpty(text)) return false;
-        int rows = 0;
-        foreach (var ch in text) if (ch == '\n' && ++rows > DataStreamReader.SCHEME_ROW_LEN) return true;
-        return false;
+        if (data == null || data.Length == 0 || data[^1] != (byte)'\n') return false;
+        var txt = new TxtReader();
+        txt.ParseData(data, 0, DataStreamReader.FIELDNAME_ROW);
+        int rows = txt.GetRows(), cols = txt.GetCols();
+        if (rows <= DataStreamReader.SCHEME_ROW_LEN || cols == 0) return false;
+        for (int r = 1; r < rows; r++)
+            if (txt.GetCellCount(r) != cols) return false;
+        foreach (var type in txt.GetARow(DataStreamReader.FILETYPE_ROW))
+            if (Array.IndexOf(s_FieldTypes, type) < 0) return false;
+        return true;
     }
 
-    /// <summary>Parses a cloud answer over the table; anything but a complete table is logged and ignored.</summary>
+    /// <summary>Parses a cloud answer over the table; anything but a complete table that parses whole is logged and ignored.</summary>
     public static bool ApplyCloudText(TDTableMetaData meta, string name, string? text, Action? onReplaced = null)
     {
         if (meta.onParse == null) return false;
-        if (!IsCompleteTable(text))
+        if (!ReadReplacement(meta.onParse, name, text == null ? null : Utf8Text.Encode(text)))
         {
             Log.e("Cloud table {0} is not a table, the packaged one stays", name);
             return false;
         }
-        if (!ReadTable(meta.onParse, name, Utf8Text.Encode(text!))) return false;
         onReplaced?.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// Parses a copy that is to replace a table (a cloud answer, a downloaded file): it must be a
+    /// complete table and parse without a failure; only then are its new lookups swapped in. On false
+    /// nothing of it is kept, and the failure is logged as for any table.
+    /// </summary>
+    public static bool ReadReplacement(DTableOnParse parse, string tableName, byte[]? data)
+    {
+        if (!IsCompleteTable(data)) return false;
+        var outer = t_Held;
+        var held = new List<(object table, Action swap)>();
+        t_Held = held;
+        bool ok;
+        try { ok = ReadTable(parse, tableName, data); }
+        finally { t_Held = outer; }
+        if (!ok) return false;
+        foreach (var (table, swap) in held) CommitParse(table, swap);
         return true;
     }
 

@@ -5,7 +5,8 @@ namespace Tessel;
 
 /// <summary>
 /// Loads the start-up tables when it is added to the game's actor and tells the start-up when
-/// they are all parsed (failed tables included; they are logged and stay empty).
+/// they are all parsed (failed tables included; they are logged and stay empty). When the player's
+/// language changes it reloads the language table alone and re-translates the labels.
 /// </summary>
 public sealed class TableModule : Component
 {
@@ -37,6 +38,40 @@ public sealed class TableModule : Component
         TableConfig.delayLoadTableArray = [];
         isTableLoadFinish = false;
         StartRoutine(TableMgr.S.PreReadAll(() => isTableLoadFinish = true));
+        EventSystem.S.Register(EngineEventID.OnLanguageChange, OnLanguageChange);
+    }
+
+    protected override void OnDestroyed() => EventSystem.S.UnRegister(EngineEventID.OnLanguageChange, OnLanguageChange);
+
+    void OnLanguageChange(int key, params object[] param) =>
+        ReloadLanguage(TDLanguageTable.GetLanguageMetaData(), () =>
+        {
+            AutoTranslation.ReTranslationAll();
+            EventSystem.S.Send(EngineEventID.OnLanguageTableSwitchFinish);
+        });
+
+    /// <summary>
+    /// Reloads the language table of the given language key ("id", "pt"...). A key without its own
+    /// file reads the base table, so the texts never turn into their keys.
+    /// </summary>
+    public void SwitchLanguage(string key)
+    {
+        var name = FormatTableName(TDLanguageTable.TableName, key);
+        var meta = FileMgr.S.FileExists(TableHelper.GetTableFilePath(name))
+            ? new TDTableMetaData(TDLanguageTable.Parse, name)
+            : TDLanguageTable.metaData;
+        ReloadLanguage(meta, () => EventSystem.S.Send(EventID.OnLanguageTableSwitchFinish));
+    }
+
+    void ReloadLanguage(TDTableMetaData meta, Action announce)
+    {
+        isTableLoadFinish = false;
+        StartRoutine(TableMgr.S.ReadAll([meta], () =>
+        {
+            isTableLoadFinish = true;
+            Log.i("OnLanguageSwitchLoadFinish.");
+            announce();
+        }));
     }
 
     public static string FormatTableName(string rawName, string key) => rawName + "_" + key;

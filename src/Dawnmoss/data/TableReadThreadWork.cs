@@ -64,8 +64,7 @@ public sealed class TableReadThreadWork
                 try
                 {
                     if (!m_RequestFilePathQueue.TryDequeue(out var job)) break;
-                    job.fileData = FileMgr.S.ReadSync(job.filePath);
-                    ReadTable(job.tableInfo, job.fileData);
+                    job.fileData = ReadTable(job.tableInfo, job.filePath);
                     Interlocked.Increment(ref m_FinishedCount);
                 }
                 catch (Exception e)
@@ -86,7 +85,7 @@ public sealed class TableReadThreadWork
     {
         try
         {
-            ReadTable(new TableInfo(parse, tableName), FileMgr.S.ReadSync(TableHelper.GetTableFilePath(tableName)));
+            ReadTable(new TableInfo(parse, tableName), TableHelper.GetTableFilePath(tableName));
         }
         catch (Exception e)
         {
@@ -94,7 +93,22 @@ public sealed class TableReadThreadWork
         }
     }
 
-    static void ReadTable(TableInfo info, byte[]? data) => TableHelper.ReadTable(info.parseRun, info.fileName, data);
+    /// <summary>
+    /// Reads and parses one table; a downloaded copy in the data folder must be a whole table that
+    /// parses completely, else the packaged copy is read instead (when the package has one).
+    /// </summary>
+    static byte[]? ReadTable(TableInfo info, string path)
+    {
+        var data = FileMgr.S.ReadSync(path, out bool downloaded);
+        if (downloaded && FileMgr.S.FindResInAppInternal(path))
+        {
+            if (TableHelper.ReadReplacement(info.parseRun, info.fileName, data)) return data;
+            Log.e("Downloaded table {0} is not a table, the packaged one stays", info.fileName);
+            data = FileMgr.S.ReadPackageSync(path);
+        }
+        TableHelper.ReadTable(info.parseRun, info.fileName, data);
+        return data;
+    }
 
     internal void AddCommit(Action apply)
     {

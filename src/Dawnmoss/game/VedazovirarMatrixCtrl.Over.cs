@@ -16,16 +16,33 @@ public partial class VedazovirarMatrixCtrl
     public const int LoseAnswerGiveUp = 1;
 
     [NonCloned] OnEvent? m_OnLosePanelClick;
+    [NonCloned] OnEvent? m_OnMapSettings;
 
     partial void RegisterBoardListeners()
     {
         m_OnLosePanelClick = OnLosePanelClick;
         EventSystem.S.Register(EventID.OnLosePanelClick, m_OnLosePanelClick);
+        m_OnMapSettings = OnMapSettings;
+        EventSystem.S.Register(EventID.OnMapSettings, m_OnMapSettings);
     }
 
     partial void UnregisterBoardListeners()
     {
-        if (m_OnLosePanelClick != null && !isApplicationQuit) EventSystem.S.UnRegister(EventID.OnLosePanelClick, m_OnLosePanelClick);
+        if (isApplicationQuit) return;
+        if (m_OnLosePanelClick != null) EventSystem.S.UnRegister(EventID.OnLosePanelClick, m_OnLosePanelClick);
+        if (m_OnMapSettings != null) EventSystem.S.UnRegister(EventID.OnMapSettings, m_OnMapSettings);
+    }
+
+    /// <summary>A developer preset replaces the board and the hand; the board's state stays as it is.</summary>
+    public void OnMapSettings(int key, params object[] param)
+    {
+        if (param.Length == 0 || param[0] is not VedazovirarSettingData preset)
+        {
+            Log.w("OnMapSettings: no board preset given");
+            return;
+        }
+        MatrixData.LoadDataFromSetting(preset);
+        LoadBlocksFromMatrixData();
     }
 
     // The lose panel's own layout, and a render camera over the game-over places (anchors 3..8) for it.

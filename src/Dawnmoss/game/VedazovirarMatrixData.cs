@@ -250,6 +250,44 @@ public class VedazovirarMatrixData : TSingleton<VedazovirarMatrixData>
         return pos;
     }
 
+    /// <summary>
+    /// Takes a developer preset into the model: board cell (column, 9 - row) is a block where its toggle
+    /// is on and empty where it is off; each of the three piece grids becomes a new mask, or an empty
+    /// slot when none of its toggles is on. The record is not written.
+    /// </summary>
+    public void LoadDataFromSetting(VedazovirarSettingData preset)
+    {
+        var map = preset.mapToggles;
+        for (int i = 0; i < Height; i++)
+            for (int j = 0; j < Width; j++)
+            {
+                bool on = i < map.GetLength(0) && j < map.GetLength(1) && map[i, j];
+                m_vedazovirarMatrixGroups[j, Height - 1 - i].m_MatrixGroupState = on ? MatrixGroupState.Block : MatrixGroupState.Null;
+            }
+        while (m_Puzzles.Count < VedazovirarMatrixCtrl.HandSize) m_Puzzles.Add(null);
+        for (int s = 0; s < VedazovirarMatrixCtrl.HandSize; s++)
+        {
+            var grid = s < preset.puzzleToggles.Count ? preset.puzzleToggles[s] : null;
+            VedazovirarMatrixGroup[,]? mask = null;
+            if (grid != null)
+            {
+                mask = new VedazovirarMatrixGroup[M, M];
+                bool any = false;
+                for (int j = 0; j < M; j++)
+                    for (int k = 0; k < M; k++)
+                    {
+                        bool on = j < grid.GetLength(0) && k < grid.GetLength(1) && grid[j, k];
+                        var c = new VedazovirarMatrixGroup();
+                        c.Init(on, k, M - 1 - j);
+                        mask[k, M - 1 - j] = c;
+                        any |= on;
+                    }
+                if (!any) mask = null;
+            }
+            m_Puzzles[s] = mask;
+        }
+    }
+
     // ---- the player record ----
 
     /// <summary>Puts the scores, the board's cell objects and the hand into the record (in memory) and marks it changed.</summary>

@@ -59,7 +59,7 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
 
         var appId = SDKConfig.S?.adsConfig?.corvelAdAdsConfig?.appIDAndroid ?? "";
         string? platformId = string.IsNullOrEmpty(cfg.platformId) ? null : cfg.platformId;
-        string deviceId = cfg.customDeviceID ? Host.Require.Device.UniqueIdentifier : sdk.DefaultDeviceId;
+        string deviceId = cfg.customDeviceID ? DeviceID.Get() : sdk.DefaultDeviceId;
         if (string.IsNullOrEmpty(deviceId)) Log.e("ze_deviceId is null");
         else Log.i("ze_deviceId: " + deviceId);
         sdk.SetDeviceId(deviceId);

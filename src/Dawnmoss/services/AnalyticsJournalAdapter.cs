@@ -66,7 +66,7 @@ public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
             foreach (System.Collections.DictionaryEntry kv in parameters) line.parameters[kv.Key.ToString() ?? ""] = kv.Value;
         }
         try { File.AppendAllText(m_Path, JsonMapper.ToJson(line) + "\n"); }
-        catch (IOException e) { Log.w("analytics journal not written: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DataFolder.NoteWriteFailure(e); }
     }
 
     public void OnApplicationQuit() { }

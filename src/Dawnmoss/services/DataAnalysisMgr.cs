@@ -68,7 +68,7 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
             Log.w("DataAnalysis System Is Not Enable.");
             return;
         }
-        AnalyticsJournalAdapter.RegisterClass();
+        RegisterAdapterClasses();
         RegisterAdapter(config, analysis.appsflyerConfig);
         RegisterAdapter(config, analysis.facebookConfig);
         RegisterAdapter(config, analysis.talkingDataConfig);
@@ -76,6 +76,14 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
         RegisterAdapter(config, analysis.embedsdkConfig);
         RegisterAdapter(config, analysis.firebaseConfig);
         RegisterAdapter(config, analysis.journalConfig);
+    }
+
+    /// <summary>The adapter classes the settings can name, by their full names.</summary>
+    static void RegisterAdapterClasses()
+    {
+        AnalyticsJournalAdapter.RegisterClass();
+        if (!ClassRegistry.Has(AppsflyerDataAdapter.CLASS_NAME))
+            ClassRegistry.Register(AppsflyerDataAdapter.CLASS_NAME, static () => new AppsflyerDataAdapter());
     }
 
     void RegisterAdapter(SDKConfig config, SDKAdapterConfig? record)

@@ -15,6 +15,7 @@ public partial class AudioMgr
         static AudioUnit() => Host.RegisterStaticReset(() => s_AudioUnitMap.Clear());
 
         int m_ID = -1;
+        ResLoader? m_Loader;
         internal AudioSource? m_Source;
         internal string? m_Name;
         bool m_IsLoop;
@@ -50,24 +51,32 @@ public partial class AudioMgr
                 m_Source = AudioMgr.S.gameObject.AddComponent<AudioSource>();
                 if (!enabled) m_Source.enabled = false;
             }
+            // The old loader is set aside and recycled only after the new one holds the clip, so a clip
+            // that both use stays loaded.
+            var previous = m_Loader;
+            m_Loader = null;
             CleanResources();
             m_ID = ++s_NextID;
             s_AudioUnitMap[m_ID] = this;
+            int playId = m_ID;
+            var loader = m_Loader = ResLoader.Allocate("AudioUnit");
             m_Name = name;
             m_IsLoop = loop;
-            LoadClip(name);
+            bool queued = loader.Add2Load(name, OnResLoadFinish);
+            previous?.Recycle2Cache();
+            // A clip already loaded answers inside Add2Load; a name no loader knows fails at once.
+            if (m_ID != playId || !ReferenceEquals(m_Loader, loader)) return;
+            if (!queued)
+            {
+                Release();
+                return;
+            }
+            loader.LoadAsync();
         }
 
-        // Clips are found by their bare name among the built-in resources; the game's own are made at start-up.
-        void LoadClip(string name)
+        void OnResLoadFinish(bool result, IRes res)
         {
-            var asset = ResourceRegistry.Load(name, typeof(object));
-            OnResLoadFinish(asset != null, asset);
-        }
-
-        void OnResLoadFinish(bool result, object? res)
-        {
-            if (result && res is AudioClip clip)
+            if (result && res.asset is AudioClip clip)
             {
                 m_AudioClip = clip;
                 PlayAudioClip();
@@ -94,7 +103,8 @@ public partial class AudioMgr
         {
             int playId = m_ID;
             m_PlayCount++;
-            m_OnFinishListener?.Invoke(playId);
+            try { m_OnFinishListener?.Invoke(playId); }
+            catch (Exception e) { Log.e(e); } // a failing listener must not keep the unit active for good
             // The callback may have stopped this play or started another on this unit.
             if (!m_IsLoop && m_ID == playId) Release();
         }
@@ -163,6 +173,9 @@ public partial class AudioMgr
                 m_Source.pitch = 1;
             }
             m_AudioClip = null;
+            var loader = m_Loader;
+            m_Loader = null;
+            loader?.Recycle2Cache();
         }
 
         /// <summary>Ends the play; a pooled unit goes back to the pool, or loses its audio source when the pool is full.</summary>

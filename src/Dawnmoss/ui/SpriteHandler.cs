@@ -13,27 +13,22 @@ public sealed class SpriteHandler : TSingleton<SpriteHandler>
     const string FallbackSymbol = "$";
     const string ControlSymbol = "AA";
 
-    /// <summary>The currency symbol of the player's country's strategy row; null when there is no row.</summary>
-    public static Func<string?> countrySymbol { get; set; } = static () => null;
-
-    /// <summary>Whether the attribution-controlled mode is on.</summary>
-    public static Func<bool> isControl { get; set; } = static () => false;
-
-    static SpriteHandler() => Host.RegisterStaticReset(() =>
-    {
-        countrySymbol = static () => null;
-        isControl = static () => false;
-    });
-
     readonly Dictionary<string, SpriteSheet> m_AtlasMap = new();
+    // Atlases and textures load by name through the resource manager (the catalogue's bundles) and stay held.
+    readonly ResLoader m_Loader = ResLoader.Allocate(nameof(SpriteHandler));
     public SpriteSheet? m_ComputerAtlas;
     public SpriteSheet? m_OnlineAtlas;
+
+    public override void OnSingletonInit() => CountriesArt.Register();
+
+    /// <summary>The currency symbol of the strategy row of the player's country; null when the table has no row for it.</summary>
+    static string? CountrySymbol() => TDStrategyTable.GetCurStrategy(CountryMgr.S.countryCodeISO)?.symbol;
 
     public Sprite? GetSprite(string atlasName, string spriteName)
     {
         if (!m_AtlasMap.TryGetValue(atlasName, out var atlas))
         {
-            atlas = Load(atlasName) as SpriteSheet;
+            atlas = m_Loader.LoadSync(atlasName) as SpriteSheet;
             if (atlas == null)
             {
                 Log.e("Not Find Atlas:" + atlasName);
@@ -44,15 +39,12 @@ public sealed class SpriteHandler : TSingleton<SpriteHandler>
         return atlas.GetSprite(spriteName);
     }
 
-    // Built-in resources first, then the sheets drawn at start-up.
-    static object? Load(string name) => ResourceRegistry.Load(name, typeof(object)) ?? SpriteSheet.Find(name);
-
     public void SetCountriesIcon(UiImage? image, string spriteName, bool setNativeSize)
     {
         if (image == null) return;
         // With no strategy row for the country the dollar icon is shown.
-        var symbol = countrySymbol() ?? FallbackSymbol;
-        var name = string.Format("{0}_{1}", spriteName, isControl() ? ControlSymbol : symbol);
+        var symbol = CountrySymbol() ?? FallbackSymbol;
+        var name = string.Format("{0}_{1}", spriteName, GameplayMgr.S.IsControl() ? ControlSymbol : symbol);
         var sprite = GetSprite(CountriesAtlas, name);
         if (sprite == null)
         {
@@ -66,7 +58,7 @@ public sealed class SpriteHandler : TSingleton<SpriteHandler>
 
     public ITextureSource? SetCountriesTexture(string spriteName)
     {
-        var name = string.Format("{0}_{1}", spriteName, countrySymbol() ?? FallbackSymbol);
-        return Load(name) as ITextureSource;
+        var name = string.Format("{0}_{1}", spriteName, CountrySymbol() ?? FallbackSymbol);
+        return m_Loader.LoadSync(name) as ITextureSource;
     }
 }

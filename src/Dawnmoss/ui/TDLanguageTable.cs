@@ -22,10 +22,12 @@ public static class TDLanguageTable
     static TDTableMetaData? m_MetaData;
     static volatile Snapshot s_Data = Snapshot.Empty;
     static readonly object s_Table = new();
-    // Main thread only: a local load was asked for and has not been swapped in yet, and a cloud copy
-    // that arrived meanwhile waits for it (so the cloud copy is never overwritten by the older local file).
-    static bool s_LocalLoadPending;
-    static string? s_HeldCloudText;
+    // Every local load and every cloud request is stamped when it is asked for (main thread). A local
+    // parse does not overwrite a cloud copy asked for with or after it, and a cloud answer to a request
+    // older than the latest local load (an earlier language) is dropped. Nothing waits on anything.
+    static int s_Seq;
+    static int s_LocalAsked;
+    static int s_CloudInForce;
 
     static TDLanguageTable()
     {
@@ -33,8 +35,7 @@ public static class TDLanguageTable
         Host.RegisterStaticReset(() =>
         {
             s_Data = Snapshot.Empty;
-            s_LocalLoadPending = false;
-            s_HeldCloudText = null;
+            s_Seq = s_LocalAsked = s_CloudInForce = 0;
         });
     }
 
@@ -51,25 +52,26 @@ public static class TDLanguageTable
     public static TDTableMetaData GetLanguageMetaData()
     {
         var name = FormatTableName(TableName, I18Mgr.S.langugePrefix);
-        s_LocalLoadPending = true;
+        int asked = s_LocalAsked = Interlocked.Increment(ref s_Seq);
         if (isCloudLanguage())
-            CloudMgr.S.GetCloudTextRes(name + ".txt", OnGetCloudTextSuccess, OnGetCloudError);
+            CloudMgr.S.GetCloudTextRes(name + ".txt", text => ApplyCloudText(text, asked), _ => AskCloudBase(asked));
+        DTableOnParse parse = bytes => ParseInto(bytes, asked, false);
         if (FileMgr.S.FileExists(TableHelper.GetTableFilePath(name)))
-            return new TDTableMetaData(Parse, name);
-        return metaData;
+            return new TDTableMetaData(parse, name);
+        return new TDTableMetaData(parse, TableName);
     }
 
-    public static void Parse(byte[]? fileData) => ParseInto(fileData, false);
+    public static void Parse(byte[]? fileData) => ParseInto(fileData, Interlocked.Increment(ref s_Seq), false);
 
     public static void Reload(byte[]? fileData) => Parse(fileData);
 
-    static void ParseInto(byte[]? fileData, bool fromCloud)
+    static void ParseInto(byte[]? fileData, int stamp, bool fromCloud)
     {
         var map = new Dictionary<string, TDLanguage>();
         var list = new List<TDLanguage>();
         if (fileData == null)
         {
-            Publish(map, list, fromCloud);
+            Publish(map, list, stamp, fromCloud);
             return;
         }
         try
@@ -92,23 +94,18 @@ public static class TDLanguageTable
         }
         finally
         {
-            // Rows read before a failing one stay.
-            Publish(map, list, fromCloud);
+            // Rows read before a failing one stay (a cloud copy is only kept when it parsed whole).
+            Publish(map, list, stamp, fromCloud);
         }
     }
 
-    static void Publish(Dictionary<string, TDLanguage> map, List<TDLanguage> list, bool fromCloud)
+    static void Publish(Dictionary<string, TDLanguage> map, List<TDLanguage> list, int stamp, bool fromCloud)
     {
         TableHelper.CommitParse(s_Table, () =>
         {
+            if (!fromCloud && s_CloudInForce >= stamp) return;
             s_Data = new Snapshot(map, list);
-            if (fromCloud) return;
-            s_LocalLoadPending = false;
-            if (s_HeldCloudText is { } held)
-            {
-                s_HeldCloudText = null;
-                OnGetCloudTextSuccess(held);
-            }
+            if (fromCloud) s_CloudInForce = stamp;
         });
     }
 
@@ -174,26 +171,29 @@ public static class TDLanguageTable
         return false;
     }
 
-    /// <summary>A cloud copy replaces the whole table (after any local load still on its way) and re-translates the labels.</summary>
-    public static void OnGetCloudTextSuccess(string text)
+    /// <summary>A cloud copy replaces the whole table and re-translates the labels.</summary>
+    public static void OnGetCloudTextSuccess(string text) => ApplyCloudText(text, s_LocalAsked);
+
+    static void ApplyCloudText(string text, int asked)
     {
-        if (s_LocalLoadPending)
+        if (asked < s_LocalAsked)
         {
-            s_HeldCloudText = text;
+            Log.i("Cloud table {0} answers an older request, dropped", TableName);
             return;
         }
-        if (!TableHelper.IsCompleteTable(text))
+        if (!TableHelper.ReadReplacement(bytes => ParseInto(bytes, asked, true), TableName, Utf8Text.Encode(text)))
         {
             Log.e("Cloud table {0} is not a table, the packaged one stays", TableName);
             return;
         }
-        ParseInto(Utf8Text.Encode(text), true);
         EventSystem.S.Send(EngineEventID.OnLanguageTableSwitchFinish);
         AutoTranslation.ReTranslationAll();
     }
 
-    public static void OnGetCloudError(string message) =>
-        CloudMgr.S.GetCloudTextRes(TableName + ".txt", OnGetCloudTextSuccess, static _ => { });
+    public static void OnGetCloudError(string message) => AskCloudBase(s_LocalAsked);
+
+    static void AskCloudBase(int asked) =>
+        CloudMgr.S.GetCloudTextRes(TableName + ".txt", text => ApplyCloudText(text, asked), static _ => { });
 
     public static void DumppAllKey()
     {

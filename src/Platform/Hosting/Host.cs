@@ -23,7 +23,7 @@ public abstract class Host : IDisposable
     readonly List<IDrawPass> m_Passes = new();
     readonly DrawContext m_DrawContext = new();
     readonly CultureInfo m_PrevCulture, m_PrevUiCulture;
-    SceneLoadOperation? m_PendingScene;
+    readonly Queue<SceneLoadOperation> m_PendingScenes = new();
     bool m_Disposed;
 
     public HostSettings Settings { get; }
@@ -80,28 +80,34 @@ public abstract class Host : IDisposable
 
     public void RemoveDrawPass(IDrawPass pass) => m_Passes.Remove(pass);
 
-    /// <summary>Builds a registered scene now, replacing everything not kept (used for the first scene).</summary>
-    public void LoadSceneNow(string name)
+    /// <summary>
+    /// Builds a registered scene now: in single mode replacing everything not kept (used for the
+    /// first scene), in additive mode beside what is open.
+    /// </summary>
+    public void LoadSceneNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var build = Scenes.Builder(name) ?? throw new ArgumentException($"no scene named '{name}'");
-        Graph.DestroyUnkept();
-        ActiveScene = name;
+        if (mode == LoadSceneMode.Single)
+        {
+            Graph.DestroyUnkept();
+            ActiveScene = name;
+        }
         var before = new HashSet<SceneObject>(Graph.Roots, ReferenceEqualityComparer.Instance);
         using (Graph.Construct()) build();
         foreach (var r in Graph.Roots.ToArray())
             if (!before.Contains(r)) Graph.Release(r);
     }
 
-    internal SceneLoadOperation RequestScene(string name)
+    internal SceneLoadOperation RequestScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (Scenes.Builder(name) == null)
         {
             LogSink.Error($"Scene '{name}' couldn't be loaded because it has not been registered");
-            var failed = new SceneLoadOperation(name);
+            var failed = new SceneLoadOperation(name, mode);
             return failed;
         }
-        var op = new SceneLoadOperation(name) { Progress = 0.9f };
-        m_PendingScene = op;
+        var op = new SceneLoadOperation(name, mode) { Progress = 0.9f };
+        m_PendingScenes.Enqueue(op);
         return op;
     }
 
@@ -130,11 +136,10 @@ public abstract class Host : IDisposable
         Present(m_Passes, m_DrawContext);
         // (9) end of frame, (10) scene switch
         Graph.Routines.ResumeEndOfFrame();
-        if (m_PendingScene != null)
+        // Loads asked for while these build wait for the next frame.
+        for (int n = m_PendingScenes.Count; n > 0 && m_PendingScenes.TryDequeue(out var op); n--)
         {
-            var op = m_PendingScene;
-            m_PendingScene = null;
-            LoadSceneNow(op.SceneName);
+            LoadSceneNow(op.SceneName, op.Mode);
             op.Complete();
         }
         if (QuitRequested) RunQuit();

@@ -1,10 +1,11 @@
 namespace Platform;
 
-/// <summary>A single-mode scene load that completes at the end of the frame it was asked in.</summary>
+/// <summary>A scene load that completes at the end of the frame it was asked in.</summary>
 public sealed class SceneLoadOperation : IAsyncOperation
 {
-    internal SceneLoadOperation(string name) { SceneName = name; }
+    internal SceneLoadOperation(string name, LoadSceneMode mode = LoadSceneMode.Single) { SceneName = name; Mode = mode; }
     public string SceneName { get; }
+    public LoadSceneMode Mode { get; }
     public bool IsDone { get; internal set; }
     public float Progress { get; internal set; }
     public event Action<SceneLoadOperation>? Completed;
@@ -23,10 +24,13 @@ public static class Scenes
     /// <summary>The name of the scene loaded last.</summary>
     public static string ActiveScene => Host.Require.ActiveScene;
 
-    /// <summary>Destroys everything not kept and builds the scene at the end of this frame.</summary>
-    public static SceneLoadOperation LoadAsync(string name) => Host.Require.RequestScene(name);
+    /// <summary>
+    /// Builds the scene at the end of this frame: in single mode after destroying everything not
+    /// kept, in additive mode beside the open scenes (the active scene stays).
+    /// </summary>
+    public static SceneLoadOperation LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Host.Require.RequestScene(name, mode);
 
-    public static SceneLoadOperation Load(string name) => LoadAsync(name);
+    public static SceneLoadOperation Load(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadAsync(name, mode);
 
     internal static Action? Builder(string name) { lock (s_Builders) return s_Builders.TryGetValue(name, out var b) ? b : null; }
 }

@@ -9,6 +9,11 @@ namespace Platform.Sdk;
 /// </summary>
 public sealed class AnalyticsSdk
 {
+    /// <summary>The SDK's standard login event and its value and currency parameter names.</summary>
+    public const string EventLogin = "login";
+    public const string ParameterValue = "value";
+    public const string ParameterCurrency = "currency";
+
     readonly object m_Lock = new();
     readonly Dictionary<string, string> m_Defaults = new();
     Dictionary<string, string>? m_Active;
@@ -34,11 +39,29 @@ public sealed class AnalyticsSdk
         Sdks.Delivery.After(s.AnalyticsDependencyLatency, SdkAnswerThread.Worker, "dependency check", () => onStatus(status));
     }
 
+    /// <summary>The default application object after a good dependency check; none when the SDK could not make one.</summary>
+    public object? DefaultApp => Sdks.Settings.AnalyticsNoDefaultApp ? null : this;
+
     public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null)
     {
         Journal.Record("LogEvent", name, parameters?.Select(kv => kv.Key + "=" + kv.Value));
-        lock (m_Events) m_Events.Add((name, parameters));
+        lock (m_Events) m_Events.Add((name, parameters == null ? null : new Dictionary<string, string>(parameters)));
     }
+
+    /// <summary>An event with the standard value and currency parameters.</summary>
+    public void LogEvent(string name, double value, string currency) =>
+        LogEvent(name, new Dictionary<string, string>
+        {
+            [ParameterValue] = value.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            [ParameterCurrency] = currency,
+        });
+
+    public event Action<string>? TokenReceived;
+    public event Action<string>? MessageReceived;
+
+    /// <summary>Test hooks: the push service delivers a registration token or a message (any thread).</summary>
+    public void RaiseTokenReceived(string token) => TokenReceived?.Invoke(token);
+    public void RaiseMessageReceived(string sender) => MessageReceived?.Invoke(sender);
 
     public void SetDefaults(IReadOnlyDictionary<string, string> defaults)
     {
@@ -48,13 +71,19 @@ public sealed class AnalyticsSdk
 
     string ActivePath => Path.Combine(Sdks.StateFolder, "remote-active.json");
 
-    /// <summary>Remote values a tester placed in "remote_values.json" of the data folder: what a fetch brings.</summary>
+    /// <summary>What a fetch brings: the served values, with the entries of a tester's "remote_values.json" in the data folder on top.</summary>
     static Dictionary<string, string> ServerValues()
     {
+        var values = new Dictionary<string, string>(Sdks.Settings.RemoteValues);
         var path = Path.Combine(Host.Require.DataPath, "remote_values.json");
-        if (!File.Exists(path)) return new();
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? new(); }
-        catch (Exception e) { LogSink.Warning("remote_values.json ignored: " + e.Message); return new(); }
+        if (!File.Exists(path)) return values;
+        try
+        {
+            var local = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            if (local != null) foreach (var kv in local) values[kv.Key] = kv.Value;
+        }
+        catch (Exception e) { LogSink.Warning("remote_values.json ignored: " + e.Message); }
+        return values;
     }
 
     Dictionary<string, string> Active
@@ -74,35 +103,48 @@ public sealed class AnalyticsSdk
     }
 
     /// <summary>Fetches the remote values; the outcome arrives later on a worker thread.</summary>
-    public void Fetch(Action<bool> onDone)
+    public void Fetch(TimeSpan cacheExpiration, Action<bool> onDone)
     {
-        Journal.Record("Fetch");
+        Journal.Record("Fetch", cacheExpiration.TotalSeconds);
         var s = Sdks.Settings;
         bool ok = !s.NetworkOff && !s.RemoteFetchFails;
-        var values = ok ? ServerValues() : null;
+        bool pending = ok && s.RemoteFetchPending;
+        var values = ok && !pending ? ServerValues() : null;
         Sdks.Delivery.After(s.RemoteFetchLatency, SdkAnswerThread.Worker, "remote fetch", () =>
         {
             lock (m_Lock)
             {
-                LastFetchStatus = ok ? "success" : "failure";
-                if (ok) m_Fetched = values;
+                LastFetchStatus = pending ? "pending" : ok ? "success" : "failure";
+                if (values != null) m_Fetched = values;
             }
-            onDone(ok);
+            onDone(ok && !pending);
         });
     }
 
-    /// <summary>Makes the fetched values active and keeps them for the next run.</summary>
-    public bool Activate()
+    /// <summary>
+    /// Fetches again and makes the fetched values active, keeping them for the next run. It completes
+    /// later on a worker thread, so reads made right after the call still see the earlier values.
+    /// </summary>
+    public void FetchAndActivate(Action<bool>? onDone = null)
     {
-        Journal.Record("Activate");
-        lock (m_Lock)
+        Journal.Record("FetchAndActivate");
+        var s = Sdks.Settings;
+        bool ok = !s.NetworkOff && !s.RemoteFetchFails && !s.RemoteFetchPending;
+        var values = ok ? ServerValues() : null;
+        Sdks.Delivery.After(s.RemoteFetchLatency, SdkAnswerThread.Worker, "remote fetch and activate", () =>
         {
-            if (m_Fetched == null) return false;
-            m_Active = new(m_Fetched);
-            File.WriteAllText(ActivePath, JsonSerializer.Serialize(m_Active));
-            m_Fetched = null;
-            return true;
-        }
+            if (values != null)
+            {
+                lock (m_Lock)
+                {
+                    m_Active = values;
+                    m_Fetched = null;
+                    var json = JsonSerializer.Serialize(m_Active);
+                    DataFolder.TryWrite(() => File.WriteAllText(ActivePath, json));
+                }
+            }
+            onDone?.Invoke(values != null);
+        });
     }
 
     /// <summary>The value as text; "" when missing.</summary>

@@ -72,7 +72,7 @@ public sealed class PermissionService
             {
                 case SdkPermissionPolicy.GrantAll:
                     lock (m_Due)
-                        if (Granted.Add(name)) File.WriteAllLines(StatePath, Granted.Order(StringComparer.Ordinal));
+                        if (Granted.Add(name)) DataFolder.TryWrite(() => File.WriteAllLines(StatePath, Granted.Order(StringComparer.Ordinal)));
                     onGranted?.Invoke(name);
                     break;
                 case SdkPermissionPolicy.Deny: onDenied?.Invoke(name); break;

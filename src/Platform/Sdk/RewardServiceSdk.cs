@@ -37,7 +37,7 @@ public sealed class RewardServiceSdk
             if (id.Length == 0)
             {
                 id = Guid.NewGuid().ToString("N");
-                File.WriteAllText(path, id);
+                DataFolder.TryWrite(() => File.WriteAllText(path, id));
             }
             return m_DefaultDeviceId = id;
         }
@@ -158,7 +158,11 @@ public sealed class RewardServiceSdk
     void SaveState(State state)
     {
         var tmp = StatePath + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(state));
-        File.Move(tmp, StatePath, true);
+        var json = JsonSerializer.Serialize(state);
+        DataFolder.TryWrite(() =>
+        {
+            File.WriteAllText(tmp, json);
+            File.Move(tmp, StatePath, true);
+        });
     }
 }

@@ -76,6 +76,22 @@ public sealed class SdkSettings
     public double AnalyticsDependencyLatency { get; set; } = 0.1;
     public double RemoteFetchLatency { get; set; } = 1.0;
     public bool RemoteFetchFails { get; set; }
+    /// <summary>The fetch completes but its status stays "pending".</summary>
+    public bool RemoteFetchPending { get; set; }
+    /// <summary>The SDK has no default application object after a good dependency check.</summary>
+    public bool AnalyticsNoDefaultApp { get; set; }
+    /// <summary>What the remote-configuration server serves; "remote_values.json" in the data folder overrides entries.</summary>
+    public Dictionary<string, string> RemoteValues { get; set; } = new();
+
+    // Android bridge
+    /// <summary>Java name of the engine's player class (its static field "currentActivity").</summary>
+    public string BridgePlayerClass { get; set; } = "com.dawnmoss.engine.Player";
+    public string BridgeActivityClass { get; set; } = "com.dawnmoss.engine.PlayerActivity";
+    /// <summary>Class name of the app's main activity inside the application identifier's package.</summary>
+    public string BridgeMainActivityClass { get; set; } = "MainActivity";
+    /// <summary>The secure Android id; empty on the desktop, so the device id starts "android_".</summary>
+    public string BridgeAndroidId { get; set; } = "";
+    public bool BridgeAndroidIdThrows { get; set; }
 
     static readonly JsonSerializerOptions s_Json = new()
     {

@@ -15,6 +15,7 @@ public static class Sdks
     static AttributionSdk? s_Attribution;
     static PermissionService? s_Permissions;
     static AnalyticsSdk? s_Analytics;
+    static AndroidBridge? s_Bridge;
 
     static Sdks()
     {
@@ -23,7 +24,7 @@ public static class Sdks
             lock (s_Lock)
             {
                 s_Host = null; s_Settings = null; s_Delivery = null; s_Ads = null;
-                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null;
+                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null;
             }
         });
     }
@@ -35,7 +36,7 @@ public static class Sdks
         {
             s_Host = host;
             s_Settings = null; s_Delivery = null; s_Ads = null;
-            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null;
+            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null;
         }
         return host;
     }
@@ -79,6 +80,11 @@ public static class Sdks
     public static PermissionService Permissions
     {
         get { lock (s_Lock) { var h = Bind(); return s_Permissions ??= new PermissionService(h); } }
+    }
+
+    public static AndroidBridge Bridge
+    {
+        get { lock (s_Lock) { var h = Bind(); return s_Bridge ??= new AndroidBridge(Settings, h.Settings.AppIdentifier); } }
     }
 
     public static AnalyticsSdk Analytics

@@ -9,13 +9,50 @@ public static class DataFolder
     public static string Default =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Dawnmoss");
 
+    /// <summary>The full path of the folder, created when missing; a <see cref="DataFolderNotAFolderException"/> when a file stands there.</summary>
     public static string Resolve(string? explicitPath)
     {
         var p = explicitPath;
         if (string.IsNullOrWhiteSpace(p)) p = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (string.IsNullOrWhiteSpace(p)) p = Default;
         p = System.IO.Path.GetFullPath(p);
+        if (File.Exists(p)) throw new DataFolderNotAFolderException(p);
         Directory.CreateDirectory(p);
         return p;
+    }
+
+    static int s_Noticed;
+
+    static DataFolder() => Host.RegisterStaticReset(static () => s_Noticed = 0);
+
+    /// <summary>
+    /// For a failed write into the data folder: says once per run, as one clear warning, that the
+    /// folder cannot be written and where it is; later failures stay quiet, since the game goes on
+    /// with what it has in memory. False (and nothing said) for an exception of another kind.
+    /// </summary>
+    public static bool NoteWriteFailure(Exception e)
+    {
+        if (e is not (IOException or UnauthorizedAccessException)) return false;
+        if (Interlocked.Exchange(ref s_Noticed, 1) == 0)
+        {
+            var folder = Host.Current?.DataPath ?? "(unknown)";
+            LogSink.Warning($"The data folder {folder} cannot be written ({e.Message.TrimEnd('.')}); the game goes on, but what happens now is not saved until the folder can be written.");
+        }
+        return true;
+    }
+
+    /// <summary>Runs a write into the data folder; false after <see cref="NoteWriteFailure"/> when it could not be written.</summary>
+    public static bool TryWrite(Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NoteWriteFailure(e);
+            return false;
+        }
     }
 }

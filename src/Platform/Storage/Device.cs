@@ -42,9 +42,9 @@ public sealed class Device
                 m_Id = Guid.NewGuid().ToString("N");
                 PreferenceStore.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(m_Id));
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                LogSink.Warning("device id not stored: " + e.Message);
+                DataFolder.NoteWriteFailure(e);
                 m_Id ??= Guid.NewGuid().ToString("N");
             }
             return m_Id;

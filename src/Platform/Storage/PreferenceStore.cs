@@ -75,7 +75,9 @@ public sealed class PreferenceStore
             bytes = Serialize();
             m_Dirty = false;
         }
-        WriteAtomically(m_Path, bytes);
+        if (DataFolder.TryWrite(() => WriteAtomically(m_Path, bytes))) return;
+        // Kept for the next save, which may find the folder writable again.
+        lock (m_Lock) m_Dirty = true;
     }
 
     byte[] Serialize()

@@ -25,6 +25,22 @@ public class AppConfigTests
     }
 
     [Theory]
+    [InlineData("{\"m_IsCloudLanguage\": true, \"m_CloudUtl\": \"http://tester.example:9000\"}", true, "http://tester.example:9000", "")]
+    [InlineData("<html>not json</html>", false, "http://127.0.0.1:8780", "is not a JSON object")]
+    [InlineData("{\"m_IsCloudLanguage\": \"yes\"}", false, "http://127.0.0.1:8780", "does not fit the configuration")]
+    public void The_data_folder_can_override_members_of_the_packaged_configuration(string file, bool cloudLanguage, string cloudUrl, string error)
+    {
+        using var t = TestHost.Start(s => File.WriteAllText(Path.Combine(s.DataPath!, AppConfig.OverrideFileName), file));
+        var c = AppConfig.S;
+        Assert.Equal(cloudLanguage, c.isCloudLanguage);
+        Assert.Equal(cloudUrl, c.cloudUrl);
+        // What the file leaves out keeps its packaged value, so the saves stay readable.
+        Assert.Equal(11, c.saveFileKeyText!.Length);
+        Assert.Equal(LogLevel.Normal, c.m_LogLevel);
+        if (error != "") Assert.Contains(t.LogSince(), l => l.Contains(error) && l.Contains(AppConfig.OverrideFileName));
+    }
+
+    [Theory]
     [InlineData(APP_MODE.TestMode, "ws://test", "test-ip", "test-kvs")]
     [InlineData(APP_MODE.ReleaseMode, "ws://live", "live-ip", "live-kvs")]
     [InlineData(APP_MODE.DebugMode, "ws://live", "live-ip", "live-kvs")]

@@ -136,6 +136,8 @@ public class BootTests
         Assert.Equal(-1, t.Host.Device.SleepTimeout);
         Assert.Same(DataAnalysisMgr.S, UIMgr.S.panelEventLogger);
         Assert.NotNull(SceneObject.Find("[SDK]/SDKMgr"));
+        Assert.Same(FirebaseMgr.S, SceneObject.Find("[SDK]/FirebaseMgr")!.GetComponent<FirebaseMgr>());
+        Assert.Same(AppsFlyerInstance.S, SceneObject.Find("Singleton of AppsFlyerInstance")!.GetComponent<AppsFlyerInstance>());
         Assert.NotNull(SmallPaymentMgr.S.topRoot);
         Assert.Equal("TopRoot", SmallPaymentMgr.S.topRoot!.name);
         Assert.True(SDKMgr.S.permissionChecked);

@@ -129,6 +129,29 @@ public class EventSystemTests
         Assert.Equal(new[] { "first", "C", "D" }, m_Calls);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "first", "C" })]
+    [InlineData(true, new[] { "first", "D", "C" })]
+    public void A_listener_registered_after_the_running_one_removed_itself_and_the_rest_still_runs(bool keepD, string[] expected)
+    {
+        using var t = TestHost.Start();
+        var hub = new EventSystem();
+        OnEvent? first = null;
+        first = (k, p) =>
+        {
+            m_Calls.Add("first");
+            hub.UnRegister(1, first!);
+            hub.UnRegister(1, B);
+            if (!keepD) hub.UnRegister(1, D);
+            hub.Register(1, C);
+        };
+        hub.Register(1, first);
+        hub.Register(1, B);
+        hub.Register(1, D);
+        hub.Send(1);
+        Assert.Equal(expected, m_Calls);
+    }
+
     [Fact]
     public void A_throwing_listener_is_logged_and_the_dispatch_goes_on()
     {

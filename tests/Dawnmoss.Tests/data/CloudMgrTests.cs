@@ -77,6 +77,59 @@ public class CloudMgrTests
     [InlineData("a\nint\nA\n", false)]
     [InlineData("a\nint\nA\n1", false)]
     [InlineData("a\nint\nA\n1\n", true)]
-    public void CompleteTableNeedsThreeHeaderRowsAndOneDataRow(string text, bool complete) =>
+    [InlineData("a\tb\r\nint\tstring\r\nA\tB\r\n1\tx\r\n", true)]
+    [InlineData("<!DOCTYPE html>\n<html>\n<body>portal</body>\n</html>\n", false)]
+    [InlineData("a\tb\nint\tstring\nA\tB\n1\tx\n2\n", false)]
+    [InlineData("a\tb\nint\tstring\nA\tB\n1\tx\n2\ty", false)]
+    [InlineData("a\tb\nint\ttext\nA\tB\n1\tx\n", false)]
+    public void CompleteTableIsWholeAndShapedLikeItsHeader(string text, bool complete) =>
         Assert.Equal(complete, TableHelper.IsCompleteTable(text));
+
+    static string Damage(string what, string full) => what switch
+    {
+        "an HTML page" => "<!DOCTYPE html>\n<html><body>Sign in to the hotel network</body></html>\n",
+        "a body cut mid-file" => full[..(full.Length * 2 / 3)],
+        _ => "",
+    };
+
+    [Theory]
+    [InlineData("an HTML page")]
+    [InlineData("a body cut mid-file")]
+    [InlineData("an empty body")]
+    public void A_cloud_strategy_that_is_not_a_whole_table_leaves_the_packaged_one(string what)
+    {
+        using var t = TestHost.Start();
+        var (http, _) = Setup();
+        var app = t.Host.Device.AppIdentifier;
+        TableReadThreadWork.ReadSync(Dawnmoss.Game.TDStrategyTable.Parse, Dawnmoss.Game.TDStrategyTable.TableName);
+        int packaged = Dawnmoss.Game.TDStrategyTable.count;
+        Assert.True(packaged > 0);
+        var full = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "config", "strategy.txt"));
+        http.Respond($"{Base}/{app}/1.0.0/strategy.txt", 200, Damage(what, full));
+        bool replaced = false;
+        TableHelper.RequestCloudCopy(Dawnmoss.Game.TDStrategyTable.metaData, "strategy", "1.0.0/", () => replaced = true);
+        t.Step(4);
+        Assert.False(replaced, what);
+        Assert.Equal(packaged, Dawnmoss.Game.TDStrategyTable.count);
+        Assert.Contains("Cloud table strategy is not a table, the packaged one stays", t.LogSince());
+    }
+
+    [Fact]
+    public void A_replacement_whose_parse_fails_swaps_nothing_in()
+    {
+        using var t = TestHost.Start();
+        var table = new object();
+        var swapped = new List<string>();
+        const string whole = "a\nstring\nA\nx\n";
+        Assert.False(TableHelper.ReadReplacement(_ =>
+        {
+            TableHelper.CommitParse(table, () => swapped.Add("partial"));
+            throw new InvalidDataException("row 2 is bad");
+        }, "demo", Platform.Utf8Text.Encode(whole)));
+        Assert.Empty(swapped);
+        Assert.Contains("Parse table error TDdemo", t.LogSince());
+
+        Assert.True(TableHelper.ReadReplacement(_ => TableHelper.CommitParse(table, () => swapped.Add("whole")), "demo", Platform.Utf8Text.Encode(whole)));
+        Assert.Equal(new[] { "whole" }, swapped);
+    }
 }

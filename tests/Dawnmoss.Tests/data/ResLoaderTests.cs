@@ -230,4 +230,46 @@ public class ResLoaderTests
         ResFactory.RegisterResCreate("", n => new GatedRes());
         Assert.Contains("Register InValid Creator.", t.LogSince());
     }
+
+    [Theory]
+    [InlineData("NetImage:http://img.test/a.png", "NetImageRes")]
+    [InlineData("NetText:http://txt.test/a.txt", "NetTextRes")]
+    [InlineData("HotUpdateRes:level3", "HotUpdateRes")]
+    [InlineData("LocalMusic:/music/a.ogg", "LocalAudioRes")]
+    public void The_download_and_local_prefixes_are_known_and_a_later_prefix_still_shadows_them(string name, string kind)
+    {
+        using var t = Boot();
+        Assert.Null(ResFactory.Create(name));
+        Assert.Null(ResFactory.Create(name + "2"));
+        var log = t.LogSince();
+        Assert.Single(log, l => l == "not built yet: " + kind + " resources");
+        Assert.DoesNotContain(log, l => l.StartsWith("Not Find ResCreate For Res:"));
+        var prefix = name[..(name.IndexOf(':') + 1)];
+        ResFactory.RegisterResCreate(prefix, n => new GatedRes());
+        Assert.IsType<GatedRes>(ResFactory.Create(name));
+    }
+
+    [Fact]
+    public void A_built_in_path_that_holds_nothing_loads_ready_without_an_asset_in_the_background_and_fails_at_once()
+    {
+        using var t = TestHost.Start();
+        var loader = ResLoader.Allocate("empty");
+        var results = new List<bool>();
+        Assert.True(loader.Add2Load("Resources/Nothing/Here", (ok, _) => results.Add(ok)));
+        bool done = false;
+        loader.LoadAsync(() => done = true);
+        t.StepUntil(() => done, 30, "the background load");
+        var res = ResMgr.S.GetRes("Resources/Nothing/Here", false)!;
+        Assert.Equal(eResState.kReady, res.resState);
+        Assert.Null(res.asset);
+        Assert.Equal(new[] { true }, results);
+        loader.ReleaseAllRes();
+        loader.Recycle2Cache();
+        t.Step(2);
+
+        var now = ResLoader.Allocate("empty-now");
+        Assert.Null(now.LoadSync("Resources/Nothing/Here"));
+        Assert.Contains("Failed to Load Asset From Resources:Nothing/Here", t.LogSince());
+        now.Recycle2Cache();
+    }
 }

@@ -267,4 +267,18 @@ public class SaveDataTests
         Assert.True(SerializeHelper.SerializeXML(xml, new OtherRecord { motto = "m" }));
         Assert.Equal("m", SerializeHelper.DeserializeXML<OtherRecord>(xml)!.motto);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_data_file_is_read_by_its_relative_path(bool enciphered)
+    {
+        using var t = TestHost.Start();
+        Assert.True(SerializeHelper.SerializeJson(FilePath.persistentDataPath4Res + "motto.json", new OtherRecord { motto = "rooted" }, enciphered));
+        Assert.Equal("rooted", SerializeHelper.DeserializeJsonRelativePath<OtherRecord>("motto.json", enciphered)!.motto);
+        t.LogSince();
+        Assert.Null(SerializeHelper.DeserializeJsonRelativePath<OtherRecord>("missing.json", enciphered));
+        Assert.Null(SerializeHelper.DeserializeJsonRelativePath<OtherRecord>("", enciphered));
+        Assert.Contains("DeserializeJson Without Valid Path.", t.LogSince());
+    }
 }

@@ -43,4 +43,27 @@ public class SceneMgrTests
         Assert.Contains("SceneManager LoadBuindInSceneAsync Not Done! SceneName:NotBuilt", t.LogSince());
         Assert.False(SceneMgr.S.LoadBuildInSceneSync("NotBuilt"));
     }
+
+    [Fact]
+    public void An_additive_load_keeps_the_open_scene_and_a_single_one_replaces_it()
+    {
+        using var t = TestHost.Start();
+        Scenes.Register("Base", () => new SceneObject("BaseRoot"));
+        Scenes.Register("Overlay", () => new SceneObject("OverlayRoot"));
+        Assert.True(SceneMgr.S.LoadBuildInSceneSync("Base"));
+        Assert.NotNull(SceneObject.Find("[Tools]/SceneMgr"));
+
+        var calls = new List<(string, bool)>();
+        SceneMgr.S.LoadBuildInSceneAsync("Overlay", (n, ok) => calls.Add((n, ok)), LoadSceneMode.Additive);
+        t.StepUntil(() => calls.Count > 0, 20, "additive load");
+        Assert.Equal(("Overlay", true), calls.Single());
+        Assert.NotNull(SceneObject.Find("BaseRoot"));
+        Assert.NotNull(SceneObject.Find("OverlayRoot"));
+        Assert.Equal("Base", Scenes.ActiveScene);
+
+        Assert.True(SceneMgr.S.LoadBuildInSceneSync("Overlay", LoadSceneMode.Single));
+        t.Step();
+        Assert.Null(SceneObject.Find("BaseRoot"));
+        Assert.Equal("Overlay", Scenes.ActiveScene);
+    }
 }

@@ -115,6 +115,23 @@ public class TableMgrTests
     }
 
     [Fact]
+    public void A_damaged_downloaded_table_gives_way_to_the_packaged_one()
+    {
+        using var t = TestHost.Start();
+        TableReadThreadWork.ReadSync(TDConstTable.Parse, "const");
+        int packaged = TDConstTable.count;
+        WriteRes(t, "const", "<html><body>not found</body></html>\n");
+        WriteRes(t, "remote_config", "a\tb\nstring\tstring\nId\tValue\nad_max_loading_count\t9\n");
+        t.LogSince();
+        var module = StartModule(t);
+        Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
+        Assert.Equal(packaged, TDConstTable.count);
+        Assert.Contains("Downloaded table const is not a table, the packaged one stays", t.LogSince());
+        // A whole downloaded table is used.
+        Assert.Equal(9, TDRemoteConfigTable.QueryInt("ad_max_loading_count", -1));
+    }
+
+    [Fact]
     public void MissingTableIsLoggedAndEndsEmpty()
     {
         using var t = TestHost.Start();

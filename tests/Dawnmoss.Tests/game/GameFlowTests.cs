@@ -1,3 +1,4 @@
+using Platform.Sdk;
 using Dawnmoss.Game;
 using Platform;
 using Platform.Testing;
@@ -113,5 +114,27 @@ public class GameFlowTests
             t.Host.RequestQuit();
             t.Step();
         }
+    }
+
+    [Theory]
+    [InlineData("BR", "R$")]
+    [InlineData("ID", "Rp")]
+    [InlineData("US", "$")]
+    public void Country_icons_follow_the_strategy_row_of_the_players_country(string country, string symbol)
+    {
+        using var t = Boot();
+        Sdks.Settings.RewardUserCountry = country;
+        ToMainScreen(t);
+        t.StepUntil(() => CountryMgr.S.countryCodeISO.ToString() == country, 600, "the player's country");
+        var canvas = UiBuilder.Canvas("Icons");
+        var img = UiBuilder.Image("Cash", canvas.transform, Platform.Color.White);
+        SpriteHandler.S.SetCountriesIcon(img, "cash", false);
+        Assert.Equal("cash_" + symbol, img.sprite!.name);
+        SpriteHandler.S.SetCountriesIcon(img, "btncash_img1", false);
+        Assert.Equal("btncash_img1_" + symbol, img.sprite!.name);
+        // The developer switch's test mode is not the attribution-controlled mode: no "AA" variant.
+        GameplayMgr.S.SetIsControl(true);
+        SpriteHandler.S.SetCountriesIcon(img, "cash", false);
+        Assert.Equal("cash_" + symbol, img.sprite!.name);
     }
 }

@@ -296,4 +296,44 @@ public class VedazovirarMatrixCtrlTests
         Assert.Equal(0, p.BlockPopState);
         Assert.Equal(5, p.GetBlockcount());
     }
+
+    [Fact]
+    public void A_developer_preset_replaces_the_board_and_the_hand_and_keeps_the_state()
+    {
+        using var t = TestHost.Start();
+        var ctrl = StartBoard(Checker);
+        t.Step();
+        Assert.Equal("Game", State(ctrl));
+        var preset = new VedazovirarSettingData();
+        preset.Init();
+        preset.mapToggles[0, 0] = true;          // the editor's top-left cell
+        preset.mapToggles[9, 3] = true;          // bottom row, fourth column
+        preset.puzzleToggles[2][4, 4] = true;    // a one-cell piece in slot 2
+        EventSystem.S.Send(EventID.OnMapSettings, preset);
+
+        var model = ctrl.MatrixData;
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+            {
+                bool block = (x, y) == (0, 9) || (x, y) == (3, 0);
+                Assert.Equal(block ? MatrixGroupState.Block : MatrixGroupState.Null, model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState);
+                Assert.Equal(block, ctrl.m_VedazoVirarBase[x, y] != null);
+            }
+        Assert.Null(model.Puzzles[0]);
+        Assert.Null(model.Puzzles[1]);
+        Assert.Equal(MatrixGroupState.Block, model.Puzzles[2]![4, 0].m_MatrixGroupState);
+        Assert.Equal(1, model.Puzzles[2]!.Cast<VedazovirarMatrixGroup>().Count(c => c.m_MatrixGroupState == MatrixGroupState.Block));
+        Assert.Null(ctrl.VedazoVirarPuzzleCurLst[0]);
+        Assert.Null(ctrl.VedazoVirarPuzzleCurLst[1]);
+        Assert.NotNull(ctrl.VedazoVirarPuzzleCurLst[2]);
+        t.Step();
+        Assert.Equal("Game", State(ctrl));
+
+        // Every toggle off: an empty board and an empty hand.
+        var empty = new VedazovirarSettingData();
+        empty.Init();
+        EventSystem.S.Send(EventID.OnMapSettings, empty);
+        Assert.All(model.VedazovirarMatrixGroups.Cast<VedazovirarMatrixGroup>(), c => Assert.Equal(MatrixGroupState.Null, c.m_MatrixGroupState));
+        Assert.All(model.Puzzles, Assert.Null);
+    }
 }

@@ -92,4 +92,23 @@ public class CashoutTableTests
         // The first answer, then the failed request and its one retry of the same path.
         Assert.Equal(3, http.Calls.Count(c => c.Request.Url == $"http://cloud.test/{app}/{ver}/strategy.txt"));
     }
+
+    [Fact]
+    public void The_coin_ladder_is_read_on_ReLoadTable_and_announced()
+    {
+        Dawnmoss.Boot.RegisterScenes();
+        using var t = TestHost.Start(firstScene: Dawnmoss.Boot.FirstScene);
+        t.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene, 900, "the game scene");
+        Assert.Equal(0, TDCoincashoutTable.count); // not in the start-up list
+        int switched = 0;
+        EventSystem.S.Register(SDKEventID.OnCashoutTableSwitchFinish, (_, _) => switched++);
+        TDCoincashoutTable.ReLoadTable();
+        Dawnmoss.Tests.data.Frames.Until(t, () => switched == 1, "the coin ladder");
+        Assert.True(TDCoincashoutTable.count > 0);
+        var row = TDCoincashoutTable.GetData(202)!;
+        Assert.Equal(0.5f, row.cash);
+        Assert.Equal(3, row.times);
+        Assert.Equal(new[] { SmallCashoutTaskKind.coin }, row.smallCashoutTaskKindList);
+        Assert.Contains("Parse Success TDCoincashout", t.LogSince());
+    }
 }

@@ -203,7 +203,7 @@ public class LocalisationTests
     }
 
     [Fact]
-    public void A_cloud_copy_waits_for_the_local_load_and_then_replaces_it()
+    public void A_cloud_copy_that_beats_the_local_load_stays_in_force()
     {
         using var t = TestHost.Start();
         I18Mgr.S.Init();
@@ -211,9 +211,11 @@ public class LocalisationTests
         EventSystem.S.Register(EngineEventID.OnLanguageTableSwitchFinish, (k, p) => finished++);
         var meta = TDLanguageTable.GetLanguageMetaData();
 
-        // The cloud answers before the table thread has read the packaged file.
+        // The cloud answers before the table thread has read the packaged file: it is used at once,
+        // and the local parse that follows does not overwrite it.
         TDLanguageTable.OnGetCloudTextSuccess("ID\tText\nstring\tstring\nId\tValue\nSettingPanel_Title\tFrom the cloud\n");
-        Assert.Equal(0, finished);
+        Assert.Equal(1, finished);
+        Assert.Equal("From the cloud", TDLanguageTable.Get("SettingPanel_Title"));
 
         TableReadThreadWork.ReadSync(meta.onParse!, meta.tableName);
         Assert.Equal(1, finished);
@@ -223,6 +225,39 @@ public class LocalisationTests
         TDLanguageTable.OnGetCloudTextSuccess("<html>oops</html>");
         Assert.Equal("From the cloud", TDLanguageTable.Get("SettingPanel_Title"));
         Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void A_cloud_copy_is_used_without_a_local_parse_and_an_answer_for_an_earlier_language_is_dropped()
+    {
+        using var t = TestHost.Start();
+        I18Mgr.S.Init();
+        TDLanguageTable.isCloudLanguage = static () => true;
+        try
+        {
+            var http = new FakeHttpClient();
+            CloudMgr.client = http;
+            CloudMgr.cloudUrl = "http://cloud.test";
+            var app = t.Host.Device.AppIdentifier;
+            http.Respond($"http://cloud.test/{app}/language_en.txt", 200, "ID\tText\nstring\tstring\nId\tValue\nSettingPanel_Title\tCloud English\n", delayFrames: 3);
+            http.Respond($"http://cloud.test/{app}/language_id.txt", 200, "ID\tText\nstring\tstring\nId\tValue\nSettingPanel_Title\tCloud Indonesian\n", delayFrames: 1);
+
+            // Asked for, never parsed: the cloud copy still comes into force.
+            TDLanguageTable.GetLanguageMetaData();
+            t.Step(8);
+            Assert.Equal("Cloud English", TDLanguageTable.Get("SettingPanel_Title"));
+
+            // English asked, then Indonesian: the late English answer does not replace the Indonesian copy.
+            TDLanguageTable.GetLanguageMetaData();
+            I18Mgr.S.SetLang("id");
+            TDLanguageTable.GetLanguageMetaData();
+            t.Step(8);
+            Assert.Equal("Cloud Indonesian", TDLanguageTable.Get("SettingPanel_Title"));
+        }
+        finally
+        {
+            TDLanguageTable.isCloudLanguage = static () => AppConfig.S.isCloudLanguage;
+        }
     }
 
     [Fact]

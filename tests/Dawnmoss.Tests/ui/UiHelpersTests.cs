@@ -119,41 +119,31 @@ public class UiHelpersTests
         Assert.Equal(left + wi + 10, label.transform.localPosition.X, 3);
     }
 
-    static SpriteSheet Countries(params string[] names)
-    {
-        var sheet = new SpriteSheet(SpriteHandler.CountriesAtlas);
-        var tex = new ImageTexture(8, 8);
-        foreach (var n in names) sheet.Add(Sprite.Create(n, tex));
-        return sheet;
-    }
-
     [Fact]
-    public void Country_icons_use_the_symbol_then_the_dollar_variant()
+    public void Country_icons_come_from_the_bundled_atlas_with_the_dollar_variant_as_fall_back()
     {
         using var t = TestHost.Start();
-        int loads = 0;
-        ResourceRegistry.Register(SpriteHandler.CountriesAtlas, () => { loads++; return Countries("cash_$", "cash_R$", "cash_AA"); });
+        ResMgr.S.InitResMgr();
         var canvas = UiBuilder.Canvas("Root");
         var img = UiBuilder.Image("Cash", canvas.transform, Color.White);
 
-        SpriteHandler.countrySymbol = () => "R$";
+        // No strategy row is known yet: the dollar variant.
         SpriteHandler.S.SetCountriesIcon(img, "cash", false);
-        Assert.Equal("cash_R$", img.sprite!.name);
+        Assert.Equal("cash_$", img.sprite!.name);
         Assert.True(img.preserveAspect);
+        SpriteHandler.S.SetCountriesIcon(img, "treasurechestpanel_cash", true);
+        Assert.Equal("treasurechestpanel_cash_$", img.sprite!.name);
+        Assert.Equal((160f, 112f), (img.rectTransform.rect.width, img.rectTransform.rect.height));
+        SpriteHandler.S.SetCountriesIcon(img, "no_such_icon", false);
+        Assert.Null(img.sprite);
 
-        SpriteHandler.countrySymbol = () => "Rp";
-        SpriteHandler.S.SetCountriesIcon(img, "cash", true);
-        Assert.Equal("cash_$", img.sprite!.name);
-
-        SpriteHandler.countrySymbol = () => null;
-        SpriteHandler.S.SetCountriesIcon(img, "cash", false);
-        Assert.Equal("cash_$", img.sprite!.name);
-
-        SpriteHandler.isControl = () => true;
-        SpriteHandler.S.SetCountriesIcon(img, "cash", false);
-        Assert.Equal("cash_AA", img.sprite!.name);
-        Assert.Equal(1, loads);
-        ResourceRegistry.Unregister(SpriteHandler.CountriesAtlas);
+        // The atlas came by bare name through the catalogue and stays held by the resource manager, loaded once.
+        var res = ResMgr.S.GetRes(SpriteHandler.CountriesAtlas, false);
+        Assert.NotNull(res);
+        Assert.Equal(eResState.kReady, res!.resState);
+        var atlas = Assert.IsType<SpriteSheet>(res.asset);
+        Assert.Equal(CountriesArt.Bases.Length * CountriesArt.Symbols.Length, atlas.spriteCount);
+        Assert.Same(atlas.GetSprite("cash_R$"), SpriteHandler.S.GetSprite(SpriteHandler.CountriesAtlas, "cash_R$"));
     }
 
     [Fact]

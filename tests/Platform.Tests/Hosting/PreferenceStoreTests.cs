@@ -43,9 +43,10 @@ public class PreferenceStoreTests
             {
                 // The half-written temporary file stays behind, like after a power cut.
                 File.WriteAllText(tmp, "{ \"score\": { \"t\": \"i\", ");
-                throw new IOException("simulated crash");
+                // Not a write failure (those are noted and survived): the process stops here.
+                throw new OperationCanceledException("simulated crash");
             };
-            Assert.Throws<IOException>(() => store.Save());
+            Assert.Throws<OperationCanceledException>(() => store.Save());
             PreferenceStore.BeforeReplace = null;
             var reopened = new PreferenceStore(dir);
             Assert.Equal(100, reopened.GetInt("score"));

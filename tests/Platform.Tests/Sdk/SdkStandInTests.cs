@@ -33,7 +33,7 @@ public class SdkStandInTests
         Sdks.Settings.NetworkOff = true;
         bool? init = null, fetch = null;
         Sdks.Reward.Init("app", null, null, ok => init = ok);
-        Sdks.Analytics.Fetch(ok => fetch = ok);
+        Sdks.Analytics.Fetch(TimeSpan.Zero, ok => fetch = ok);
         t.Step(90);
         Assert.False(init);
         Assert.False(fetch);
@@ -100,10 +100,14 @@ public class SdkStandInTests
         using var t = TestHost.Start();
         File.WriteAllText(Path.Combine(t.DataPath, "remote_values.json"), "{ \"Ecpm_bonus\": \"b\", \"n\": \"42\" }");
         Sdks.Analytics.SetDefaults(new Dictionary<string, string> { ["n"] = "7" });
-        Sdks.Analytics.Fetch(_ => { });
+        Sdks.Analytics.Fetch(TimeSpan.Zero, _ => { });
         t.Step(90);
         Assert.Equal("7", Sdks.Analytics.GetString("n"));
-        Assert.True(Sdks.Analytics.Activate());
+        bool? activated = null;
+        Sdks.Analytics.FetchAndActivate(ok => activated = ok);
+        Assert.Equal("7", Sdks.Analytics.GetString("n"));
+        t.Step(90);
+        Assert.True(activated);
         t.Restart();
         Assert.Equal(42, Sdks.Analytics.GetLong("n"));
         Assert.Equal("b", Sdks.Analytics.GetString("Ecpm_bonus"));
