@@ -21,6 +21,7 @@ public sealed class ApplicationMgr : AbstractApplicationMgr<ApplicationMgr>
         tweens.DefaultEase = EaseKind.Linear;
         // SDK answers reach the main thread through this handler, so it must exist before any SDK starts.
         ThreadMgr.S.Init();
+        DataFolderNotice.Init();
         FirebaseGetValueMgr.S.Init();
         SDKMgr.S.Init();
     }

@@ -22,8 +22,20 @@ public static class DataFolder
     }
 
     static int s_Noticed;
+    static volatile string? s_Unwritable;
 
-    static DataFolder() => Host.RegisterStaticReset(static () => s_Noticed = 0);
+    static DataFolder() => Host.RegisterStaticReset(static () =>
+    {
+        s_Noticed = 0;
+        s_Unwritable = null;
+        WriteFailed = null;
+    });
+
+    /// <summary>The data folder once a write into it failed in this run; null while every write worked.</summary>
+    public static string? unwritableFolder => s_Unwritable;
+
+    /// <summary>Raised once per run, on the thread of the failed write, with the folder.</summary>
+    public static event Action<string>? WriteFailed;
 
     /// <summary>
     /// For a failed write into the data folder: says once per run, as one clear warning, that the
@@ -37,6 +49,8 @@ public static class DataFolder
         {
             var folder = Host.Current?.DataPath ?? "(unknown)";
             LogSink.Warning($"The data folder {folder} cannot be written ({e.Message.TrimEnd('.')}); the game goes on, but what happens now is not saved until the folder can be written.");
+            s_Unwritable = folder;
+            WriteFailed?.Invoke(folder);
         }
         return true;
     }

@@ -19,7 +19,12 @@ public class DataFolderWriteTests
             Directory.CreateDirectory(Path.Combine(s.DataPath!, "prefs.json"));
             Directory.CreateDirectory(Path.Combine(s.DataPath!, "analytics.jsonl"));
         }, Boot.FirstScene);
-        t.StepUntil(() => Scenes.ActiveScene == Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 900, "the main screen");
+        t.StepUntil(() => Scenes.ActiveScene == Boot.GameScene, 900, "the game scene");
+        // The player is told on the game screen, in the player's language.
+        var toast = TDLanguageTable.GetFormat(DataFolderNotice.TextKey, t.DataPath);
+        Assert.Contains(t.DataPath, toast);
+        t.StepUntil(() => UiSystem.Readback.IsTextShown(toast), 120, "the toast");
+        t.StepUntil(() => SceneObject.FindFirst<LogoPanel>() == null, 900, "the main screen");
         t.Step(600);
         Assert.True(t.Host.IsRunning);
         Assert.NotNull(SceneObject.FindFirst<MainGamePanel>());

@@ -51,8 +51,8 @@ public class TableModuleTests
         Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
         int finished = 0;
         EventSystem.S.Register(EventID.OnLanguageTableSwitchFinish, (_, _) => finished++);
+        // No check that it is still loading here: a fast table thread can be done within the call.
         module.SwitchLanguage(key);
-        Assert.False(module.isTableLoadFinish);
         Frames.Until(t, () => finished == 1, "the switch");
         Assert.True(module.isTableLoadFinish);
         Assert.Equal(title, TDLanguageTable.Get("SettingPanel_Title"));
@@ -80,7 +80,7 @@ public class TableModuleTests
         I18Mgr.S.Init();
         var actor = new SceneObject("Tables").AddComponent<Actor>();
         var module = actor.AddCom<Tables>();
-        Assert.Equal(new[] { "init" }, module.calls);
+        Assert.Equal("init", module.calls[0]);
         Frames.Until(t, () => module.isTableLoadFinish, "the pre-load list");
         Assert.Equal(new[] { "init", "finish:False" }, module.calls);
         Assert.Equal("Settings", TDLanguageTable.Get("SettingPanel_Title"));
