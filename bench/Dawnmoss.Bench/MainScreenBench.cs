@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Dawnmoss.Game;
 using Platform;
-using Tessel;
 
 namespace Dawnmoss.Bench;
 
@@ -20,30 +18,7 @@ public class MainScreenBench
     public bool Window;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        LogSink.ToConsole = false;
-        var dir = m_Dir = BenchFolder.Create("dawnmoss-bench-main-");
-        var settings = new HostSettings { DataPath = dir };
-        m_Host = Window && WindowHost.DisplayAvailable ? new WindowHost(settings) : new HeadlessHost(settings);
-        Boot.Start(m_Host);
-        for (int i = 0; i < 1200 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) m_Host.Step();
-        var record = DataClassHandler<PlayerInfoData>.data!;
-        record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
-        EventSystem.S.Send(EventID.OnGuidPuss);
-        var ctrl = VedazovirarMatrixCtrl.S!;
-        var model = ctrl.MatrixData;
-        for (int x = 0; x < 10; x++)
-            for (int y = 0; y < 10; y++)
-                if ((x * 7 + y * 3) % 10 < 5 && y < 8) model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState = MatrixGroupState.Block;
-        ctrl.LoadBlocksFromMatrixData();
-        EventSystem.S.Send(EventID.OnEliminateBlocks, 420, 0, 0);
-        // The game asks for 60 frames a second; unlocked, a frame measures its own work.
-        m_Host.Clock.targetFrameRate = -1;
-        m_Host.Clock.vSync = false;
-        // Past the floating texts and the first shakes of the chest button.
-        for (int i = 0; i < 240; i++) m_Host.Step();
-    }
+    public void Setup() => m_Host = MainScreenSetup.Start(Window, out m_Dir);
 
     [Benchmark]
     public void MainScreenFrame() => m_Host.Step();

@@ -1,14 +1,12 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
-using nietras.SeparatedValues;
 using Platform;
 using Tessel;
 
 namespace Dawnmoss.Bench;
 
 /// <summary>
-/// Table parsing: the start-up tables read from the content folder and parsed, and the row reader
-/// over a 10 MB generated table against Sep reading the same bytes.
+/// Table parsing: the start-up tables read from the content folder and parsed (the row reader against
+/// Sep on generated tables is <see cref="RowReaderBench"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class TableBench
@@ -21,20 +19,12 @@ public class TableBench
     ];
 
     string m_ConfigDir = "";
-    byte[] m_Big = [];
 
     [GlobalSetup]
     public void Setup()
     {
         LogSink.ToConsole = false;
         m_ConfigDir = Path.Combine(AppContext.BaseDirectory, "content", "config");
-        var sb = new StringBuilder(11 << 20);
-        sb.Append("ID\tcount\trate\tname\ton\n").Append("int\tint\tfloat\tstring\tbool\n").Append("Id\tCount\tRate\tName\tOn\n");
-        var rnd = new Random(1);
-        for (int i = 0; sb.Length < 10 << 20; i++)
-            sb.Append(i).Append('\t').Append(rnd.Next(100000)).Append('\t').Append((rnd.NextDouble() * 100).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))
-              .Append('\t').Append("name_").Append(rnd.Next(1000)).Append('\t').Append(i & 1).Append('\n');
-        m_Big = Encoding.UTF8.GetBytes(sb.ToString());
     }
 
     /// <summary>All 15 start-up files read and parsed (the two table classes here, a full cell walk for the rest).</summary>
@@ -55,26 +45,7 @@ public class TableBench
         return cells;
     }
 
-    /// <summary>Every cell of the 10 MB table through the row reader, converted by its column type.</summary>
-    [Benchmark]
-    public long RowReader10MB() => Walk(m_Big);
-
-    /// <summary>The same cells read and converted by Sep.</summary>
-    [Benchmark(Baseline = true)]
-    public long Sep10MB()
-    {
-        long sum = 0;
-        using var reader = Sep.New('\t').Reader(o => o with { HasHeader = false }).From(m_Big);
-        int row = 0;
-        foreach (var r in reader)
-        {
-            if (row++ < 3) continue;
-            sum += r[0].Parse<int>() + r[1].Parse<int>() + (long)r[2].Parse<float>() + r[3].ToString().Length + (r[4].Parse<int>() > 0 ? 1 : 0);
-        }
-        return sum;
-    }
-
-    static int Walk(byte[] bytes)
+    internal static int Walk(byte[] bytes)
     {
         var reader = new DataStreamReader(bytes);
         var types = reader.fieldTypes;

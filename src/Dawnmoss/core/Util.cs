@@ -17,16 +17,27 @@ public static class Util
         Host.RegisterStaticReset(static () => worldScreenHeight = worldScreenWidth = halfHeight = halfWidth = -1);
     }
 
-    // The desktop has no Java class behind this name, so the call takes the class-not-found path.
-    public static void AndroidLibCallStatic(string func)
-    {
-        LogSink.Warning("Android class not found");
-    }
+    /// <summary>Calls a static method of the framework's Java utility class through the bridge.</summary>
+    public static void AndroidLibCallStatic(string func) => AndroidLibCallStatic<object>(func);
 
     public static T? AndroidLibCallStatic<T>(string func)
     {
-        LogSink.Warning("Android class not found");
-        return default;
+        try
+        {
+            var bridge = Platform.Sdk.Sdks.Bridge;
+            if (bridge.FindClass(AndroidUtilClass) == null)
+            {
+                LogSink.Warning("Android class not found");
+                return default;
+            }
+            return bridge.CallStatic<T>(AndroidUtilClass, func);
+        }
+        catch (Exception e)
+        {
+            LogSink.Warning("Something went wrong when calling " + func);
+            LogSink.Warning(e.Message);
+            return default;
+        }
     }
 
     public static void ComputeBoundsRecursive(Transform? transform, ref Vector3 min, ref Vector3 max)

@@ -68,27 +68,21 @@ public static class ResFactory
         ObjectPool<AssetBundleRes>.S.maxCacheCount = 20;
         ObjectPool<AssetRes>.S.maxCacheCount = 40;
         ObjectPool<InternalRes>.S.maxCacheCount = 40;
+        ObjectPool<NetImageRes>.S.maxCacheCount = 20;
+        ObjectPool<LocalAudioRes>.S.maxCacheCount = 5;
         s_CreatorList = new List<IResCreatorWrap>();
         s_AssetResCreatorWrap = new AssetResCreatorWrap();
         RegisterResCreate("Resources/", InternalRes.Allocate);
-        // The downloaded and local kinds behind these prefixes are not in the app yet; their names
-        // still resolve here (so later prefixes shadow them in the right order) and say so once.
-        RegisterResCreate(NetImagePrefix, NotBuiltKind("NetImageRes"));
-        RegisterResCreate(NetTextPrefix, NotBuiltKind("NetTextRes"));
-        RegisterResCreate(HotUpdatePrefix, NotBuiltKind("HotUpdateRes"));
-        RegisterResCreate(LocalMusicPrefix, NotBuiltKind("LocalAudioRes"));
+        RegisterResCreate(NetImageRes.PREFIX, NetImageRes.Allocate);
+        RegisterResCreate(NetTextRes.PREFIX, NetTextRes.Allocate);
+        RegisterResCreate(HotUpdateRes.PREFIX, HotUpdateRes.Allocate);
+        RegisterResCreate(LocalAudioRes.PREFIX, LocalAudioRes.Allocate);
     }
 
     public const string NetImagePrefix = "NetImage:";
     public const string NetTextPrefix = "NetText:";
     public const string HotUpdatePrefix = "HotUpdateRes:";
     public const string LocalMusicPrefix = "LocalMusic:";
-
-    static ResCreator NotBuiltKind(string kind) => name =>
-    {
-        Dawnmoss.Game.NotBuilt.Once(kind + " resources");
-        return null;
-    };
 
     public static IRes? Create(string name)
     {

@@ -29,8 +29,12 @@ public sealed class TxtReader
 
     byte[] m_Data = [];
     string? m_FileData;
-    // Row r spans [m_RowStart[r], m_RowStart[r + 1] - 1); the byte before the next start is its LF.
-    int[] m_RowStart = [0];
+    // Row r spans [RowStart(r), RowStart(r + 1) - 1); the byte before the next start is its LF. The
+    // starts are kept in blocks small enough to stay off the large-object heap, so a parse of a middling
+    // table never forces a full collection; rows before the start line stay in the blocks, skipped by m_RowBase.
+    const int BlockBits = 12, BlockMask = (1 << BlockBits) - 1;
+    int[][] m_RowBlocks = [[0]];
+    int m_RowBase;
     int m_Rows;
     int m_ColCount;
     string[]? m_ColName;
@@ -92,26 +96,51 @@ public sealed class TxtReader
         var span = data.AsSpan();
         int end = span.LastIndexOf((byte)'\n') + 1; // an unfinished last row is dropped
         int rows = span[..end].Count((byte)'\n');
-        var rowStart = new int[rows + 1];
-        int pos = 0;
-        for (int r = 1; r <= rows; r++)
-        {
-            pos += span[pos..end].IndexOf((byte)'\n') + 1;
-            rowStart[r] = pos;
-        }
+        m_RowBlocks = IndexRows(data, end, rows);
 
         // Rows before the start line are dropped as if they were not in the file.
         int skip = Math.Clamp(startLine, 0, rows);
-        if (skip > 0)
-        {
-            rowStart = rowStart[skip..];
-            rows -= skip;
-        }
+        m_RowBase = skip;
+        rows -= skip;
 
-        m_RowStart = rowStart;
         m_Rows = rows;
         if (rows > 0) m_ColCount = GetCellCount(0);
         if (headerRow >= 0 && headerRow < rows) m_ColName = GetARow(headerRow);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int RowStart(int row)
+    {
+        row += m_RowBase;
+        return m_RowBlocks[row >> BlockBits][row & BlockMask];
+    }
+
+    /// <summary>The start of every row and the end of the last, in blocks of 4,096 (the last block only as long as needed).</summary>
+    static int[][] IndexRows(byte[] data, int end, int rows)
+    {
+        int count = rows + 1;
+        var blocks = new int[(count + BlockMask) >> BlockBits][];
+        for (int b = 0; b < blocks.Length; b++) blocks[b] = new int[Math.Min(BlockMask + 1, count - (b << BlockBits))];
+        // blocks[0][0] is row 0's start, 0; each LF at p starts the next row at p + 1.
+        int row = 1, p = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref byte at = ref MemoryMarshal.GetArrayDataReference(data);
+            var lf = Vector256.Create((byte)'\n');
+            for (; p + Vector256<byte>.Count <= end; p += Vector256<byte>.Count)
+            {
+                uint mask = Vector256.Equals(Vector256.LoadUnsafe(ref at, (nuint)p), lf).ExtractMostSignificantBits();
+                while (mask != 0)
+                {
+                    blocks[row >> BlockBits][row & BlockMask] = p + BitOperations.TrailingZeroCount(mask) + 1;
+                    row++;
+                    mask &= mask - 1;
+                }
+            }
+        }
+        for (; p < end; p++)
+            if (data[p] == (byte)'\n') { blocks[row >> BlockBits][row & BlockMask] = p + 1; row++; }
+        return blocks;
     }
 
     public int GetRows() => m_Rows;
@@ -209,7 +238,7 @@ public sealed class TxtReader
     {
         if (row == m_CutRow) return;
         if ((uint)row >= (uint)m_Rows) throw new IndexOutOfRangeException($"no row {row} of {m_Rows}");
-        int start = m_RowStart[row], lf = m_RowStart[row + 1] - 1;
+        int start = RowStart(row), lf = RowStart(row + 1) - 1;
         var data = m_Data;
         int n = 0;
         m_CellStart[0] = start;

@@ -9,9 +9,10 @@ namespace Dawnmoss.Game;
 /// <summary>
 /// The app's single entry to the reward and user-growth service. <see cref="Init"/> starts the chain:
 /// init, then a visitor registration (new install) or the saved user, the user record, the strategy,
-/// and the asset balances and piggy banks. Every SDK answer is handed to the main thread first.
+/// and the asset balances and piggy banks. Every SDK answer, and every server event, is handed to the
+/// main thread first. The operations other screens call are in the other half of this class.
 /// </summary>
-public sealed class ZephraMgr : TSingleton<ZephraMgr>
+public sealed partial class ZephraMgr : TSingleton<ZephraMgr>
 {
     public const string NETWORK_ERROR_TIPS = "Please check your network!";
     const string ITEM_ID = "item_ID";
@@ -19,6 +20,9 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
     bool inited;
     bool m_Initialising;
     bool ready;
+    bool m_H5NotBuiltLogged;
+    bool m_UserQueryPending;
+    bool m_StrategyFetchPending;
     ZephraSaveDataHandler? m_DataHandler;
     float starInitTime;
     float stepStartTime;
@@ -33,6 +37,7 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
     public float startInitTime => starInitTime;
     public float stepStart => stepStartTime;
     public ZephraSaveData? saveData => DataClassHandler<ZephraSaveData>.data;
+    /// <summary>The cached user record, or none before it arrives (nothing is asked for).</summary>
     public RewardUserRecord? userBean => m_UserBean;
     public RewardStrategyConfig? normalStrategy => m_NormalStrategy;
     public RewardAssetInfo? normalAssetsInfo => m_NormalAssetsInfo;
@@ -48,6 +53,8 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
 
     public void Init()
     {
+        // The player record mirrors the sign-in and diamond balances from here.
+        PlayerInfoData.AssetCountSource = GetAssetCount;
         var cfg = config;
         if (cfg == null || !cfg.isEnable || inited || m_Initialising) return;
         m_Initialising = true;
@@ -56,6 +63,7 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
         starInitTime = Clock.Current.realtimeSinceStartup;
         stepStartTime = starInitTime;
         m_DataHandler = new ZephraSaveDataHandler();
+        sdk.SubscribeServerEvents(e => ThreadMgr.S.mainThread.PostAction(() => OnServerEvent(e)));
 
         var appId = SDKConfig.S?.adsConfig?.corvelAdAdsConfig?.appIDAndroid ?? "";
         string? platformId = string.IsNullOrEmpty(cfg.platformId) ? null : cfg.platformId;
@@ -98,6 +106,7 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
     void QueryUserInfo()
     {
         Log.i("zephra_GetUserInfoWithoutFission");
+        m_UserQueryPending = true;
         Sdks.Reward.GetUserInfo(new ZephraCallback<RewardUserRecord>("GetUserInfo", OnUserInfoFetchedWithoutFission));
     }
 
@@ -109,25 +118,27 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
             OnNetworkFailure("ze_register_failed");
             return;
         }
-        SendTime("c_ze_time_register", stepStartTime, once: true);
+        Step("c_ze_time_register", () => SendTime("c_ze_time_register", stepStartTime, once: true));
         stepStartTime = Now;
-        RefreshUserInfo(r.result!);
-        InitModule();
-        DataAnalysisMgr.S.VesperEvt_UserLogin(r.result!.Id, "visitor", CommonResultType.Success, "");
+        Step("RefreshUserInfo", () => RefreshUserInfo(r.result!));
+        Step("InitModule", InitModule);
+        Step("UserLogin", () => DataAnalysisMgr.S.VesperEvt_UserLogin(r.result!.Id, "visitor", CommonResultType.Success, ""));
     }
 
     void OnUserInfoFetchedWithoutFission(ZephraCallback<RewardUserRecord>.Respond r)
     {
+        m_UserQueryPending = false;
         if (!r.success)
         {
+            Log.e("ze_userinfo_fetch failed:" + r.code + "/" + r.msg);
             SendStartFail("UserInfoFetch " + r.code, r.code, "UserInfoFetch:" + r.msg);
             OnNetworkFailure("ze_userinfo_failed");
             return;
         }
-        SendTime("c_ze_time_getuserinfo", stepStartTime);
+        Step("c_ze_time_getuserinfo", () => SendTime("c_ze_time_getuserinfo", stepStartTime));
         stepStartTime = Now;
-        RefreshUserInfo(r.result!);
-        InitModule();
+        Step("RefreshUserInfo", () => RefreshUserInfo(r.result!));
+        Step("InitModule", InitModule);
     }
 
     /// <summary>Caches the user record, stores its id and tells the listeners (the country is set before this returns).</summary>
@@ -139,38 +150,49 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
         EventSystem.S.Send(ZEEventID.OnUserInfoRefresh);
     }
 
-    /// <summary>Fetches the strategy of the configured (by then the country's) strategy id.</summary>
+    /// <summary>Fetches the strategy of the configured (by then the country's) strategy id, then starts the activity scenes.</summary>
     public void InitModule()
     {
+        Step("FetchAppNormalStrategy", FetchNormalStrategy);
+        Step("InitZEPH5", InitZEPH5);
+    }
+
+    void FetchNormalStrategy()
+    {
         m_ZepNormalStrategy = Sdks.Reward.GetStrategy(config?.strategyId ?? 0);
+        m_StrategyFetchPending = true;
         m_ZepNormalStrategy.FetchConfiguration(new ZephraCallback<RewardStrategyConfig>("FetchAppNormalStrategy", OnNormalStrategyFetched));
+    }
+
+    void InitZEPH5()
+    {
+        if (config?.zepH5Config?.enable != true || m_H5NotBuiltLogged) return;
+        m_H5NotBuiltLogged = true;
+        Log.w("ze_h5: the activity-scene module is not built yet");
     }
 
     void OnNormalStrategyFetched(ZephraCallback<RewardStrategyConfig>.Respond r)
     {
+        m_StrategyFetchPending = false;
         Log.e("ze_strategy_fetch: " + (r.success ? "True" : "False"));
         if (!r.success)
         {
-            OnNetworkFailure("ze_strategy_failed");
+            OnNetworkFailure("ze_strategy_failed:" + r.code + "/" + r.msg);
             return;
         }
         m_NormalStrategy = r.result;
-        EventSystem.S.Send(ZEEventID.OnNormalStrategyFetched);
-        SendTime("c_ze_time_normalstrategy", stepStartTime);
+        Step("OnNormalStrategyFetched", () => EventSystem.S.Send(ZEEventID.OnNormalStrategyFetched));
+        Step("c_ze_time_normalstrategy", () => SendTime("c_ze_time_normalstrategy", stepStartTime));
         stepStartTime = Now;
-        QueryAssetInfo(null);
-        QueryPiggyBankList(null);
+        Step("QueryAssetInfo", QueryNormalAssetInfo);
+        Step("QueryPiggyBankList", () => QueryPiggyBankList(null));
     }
 
-    /// <summary>Asks for the user's asset balances; nothing before the strategy is known.</summary>
-    public void QueryAssetInfo(Action<ZephraCallback<RewardAssetInfo>.Respond>? onAnswer)
+    /// <summary>Asks for the user's asset balances; nothing is sent before the strategy is known.</summary>
+    void QueryNormalAssetInfo()
     {
         if (m_ZepNormalStrategy == null) return;
-        m_ZepNormalStrategy.QueryAssetInfo(new ZephraCallback<RewardAssetInfo>("QueryAssetInfo", r =>
-        {
-            OnNormalAssetInfoFetched(r);
-            onAnswer?.Invoke(r);
-        }));
+        m_ZepNormalStrategy.QueryAssetInfo(new ZephraCallback<RewardAssetInfo>("QueryAssetInfo", OnNormalAssetInfoFetched));
     }
 
     void OnNormalAssetInfoFetched(ZephraCallback<RewardAssetInfo>.Respond r)
@@ -181,30 +203,51 @@ public sealed class ZephraMgr : TSingleton<ZephraMgr>
         if (!ready)
         {
             ready = true;
-            EventSystem.S.Send(ZEEventID.OnZephraReady);
-            DataAnalysisMgr.S.CustomEvent("c_ze_start_sucess");
-            SendTime("c_ze_start_time", starInitTime);
-            SendTime("c_ze_time_normalasset", stepStartTime);
+            Step("OnZephraReady", () => EventSystem.S.Send(ZEEventID.OnZephraReady));
+            Step("c_ze_start_sucess", () => DataAnalysisMgr.S.CustomEvent("c_ze_start_sucess"));
+            Step("c_ze_start_time", () => SendTime("c_ze_start_time", starInitTime));
+            Step("c_ze_time_normalasset", () => SendTime("c_ze_time_normalasset", stepStartTime));
             stepStartTime = Now;
         }
-        EventSystem.S.Send(ZEEventID.OnUserAssetInfoUpdate);
+        Step("OnUserAssetInfoUpdate", () => EventSystem.S.Send(ZEEventID.OnUserAssetInfoUpdate));
     }
 
-    /// <summary>Asks for the piggy banks; the caller's answer runs first, then a success replaces the cached list.</summary>
-    public void QueryPiggyBankList(Action<ZephraCallback<List<PiggyBankRecord>>.Respond>? onAnswer)
+    /// <summary>
+    /// Resumes the chain from the step that is missing: the user query when no user record is cached,
+    /// else the strategy fetch when no strategy is cached. A request already on its way is not sent twice.
+    /// </summary>
+    public void CheckZepState()
     {
-        Sdks.Reward.QueryPiggyBankList(new ZephraCallback<List<PiggyBankRecord>>("QueryPiggyBankList", r =>
+        if (!inited || string.IsNullOrEmpty(saveData?.userId)) return;
+        if (m_UserBean == null)
         {
-            if (onAnswer != null) onAnswer(r);
-            else if (r.success) Log.i("ze_piggybank_fetch success");
-            else Log.w("ze_piggybank_fetch failed:" + r.code + "/" + r.msg);
-            if (!r.success) return;
-            m_PiggyBanks = r.result!;
-            EventSystem.S.Send(ZEEventID.OnPiggyBankRefresh);
-        }));
+            if (!m_UserQueryPending) QueryUserInfo();
+        }
+        else if (m_NormalStrategy == null && !m_StrategyFetchPending) FetchNormalStrategy();
+    }
+
+    /// <summary>A push of the service, on the main thread: reported to analytics, and its uid hand-off raised.</summary>
+    void OnServerEvent(RewardServerEvent e)
+    {
+        Step("server event", () => DataAnalysisMgr.S.CustomEventWithAppsflyer(e.Name, null));
+        if (e.Map == null) return;
+        var parameters = new Dictionary<string, string>();
+        foreach (var (key, value) in e.Map)
+        {
+            parameters[key] = value;
+            if (key == "uid_fission") Step("OnGetZephraUid", () => EventSystem.S.Send(SDKEventID.OnGetZephraUid, value));
+        }
+        Step("ze_sdk_event", () => DataAnalysisMgr.S.CustomEventDic("ze_sdk_event", parameters));
     }
 
     static float Now => Clock.Current.realtimeSinceStartup;
+
+    /// <summary>Runs one reaction step on its own, so that a throw in it is logged and the next step still runs.</summary>
+    static void Step(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log.e("ze_step_error:" + what + "/" + e.Message); }
+    }
 
     static void SendTime(string eventId, float since, bool once = false)
     {

@@ -159,6 +159,13 @@ public abstract class AbstractPage : AbstractUIElement
 
     public void CloseDependPanel(UIKey uiID) => UIMgr.S.CloseDependPanel(GetParentPanelID(), uiID);
 
+    // ---- attached pages ----
+
+    public void AttachPage(UIKey uiID, Transform? parent, Run<AbstractPage?>? listener, bool singleton) =>
+        UIMgr.S.AttachPage(GetParentPanelID(), uiID, parent, listener, singleton);
+
+    public AbstractPage? GetPage(UIKey uiID) => UIMgr.S.FindPanelPage(GetParentPanelID(), uiID);
+
     // ---- sprites and resources ----
 
     public Sprite? FindSprite(string name, bool global = false)

@@ -58,5 +58,9 @@ public class UIDataModule : AbstractModule
         UIDataTable.AddPanelData(UIID.DiamondWithdrawalPanel, null, "Panels/DiamondWithdrawalPanel", true, 0);
         UIDataTable.AddPanelData(UIID.DiamondPaymentPanel, null, "Panels/PaymentPanel/DiamondPaymentPanel", true, 0);
         UIDataTable.AddPanelData(UIID.TouchArriveAdPanel, null, "Panels/TouchArriveAdPanel/TouchArriveAdPanel", true, 0);
+        // The quit question that escape on the main screen opens; its template is built in, not in a bundle.
+        UIDataTable.SetABMode(false);
+        UIDataTable.AddPanelData(EngineUI.ExitPanel, typeof(ExitPanel), "Common/ExitPanel", true, 1);
+        UIDataTable.SetABMode(true);
     }
 }

@@ -5,7 +5,7 @@ namespace Tessel;
 public partial class UIMgr
 {
     /// <summary>The record of one panel instance, open or cached, with its masters.</summary>
-    public class PanelInfo : ICacheAble
+    public partial class PanelInfo : ICacheAble
     {
         public enum ePanelState : byte
         {
@@ -116,6 +116,7 @@ public partial class UIMgr
             m_ResLoader = null;
             loader?.Recycle2Cache();
             m_OpenInfoList?.Clear();
+            m_PageWrapList?.Clear();
         }
 
         /// <summary>The loader that holds this record's template, created on the first load.</summary>

@@ -69,6 +69,14 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
         ObjectPool<PanelInfo>.S.maxCacheCount = 10;
         ObjectPool<PanelInfo.OpenParam>.S.maxCacheCount = 20;
         InitEventListener();
+        m_KeyCodeTracker.SetDefaultProcessListener(OpenExitPanel);
+    }
+
+    // A back press no panel took asks whether to quit (on the main screen, for one).
+    void OpenExitPanel()
+    {
+        if (UIDataTable.Get(EngineUI.ExitPanel) == null) return;
+        OpenTopPanel(EngineUI.ExitPanel, null);
     }
 
     void LoadUIRoot()

@@ -27,6 +27,9 @@ public static class UITemplates
     /// <summary>Template path of the UI root, loaded as "Resources/UI/UIRoot".</summary>
     public const string UIRootPath = "UI/UIRoot";
 
+    /// <summary>Template path of the exit panel, a built-in resource ("Resources/UI/Panels/Common/ExitPanel").</summary>
+    public const string ExitPanelPath = "UI/Panels/Common/ExitPanel";
+
     /// <summary>Template path of the logo panel, loaded as "Resources/UI/Panels/LogoPanel/LogoPanel".</summary>
     public const string LogoPanelPath = "UI/Panels/LogoPanel/LogoPanel";
 
@@ -48,6 +51,7 @@ public static class UITemplates
     {
         Add(UIRootPath, BuildUIRoot);
         Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
+        Add(ExitPanelPath, BuildExit);
         foreach (var name in BundlePanelNames)
         {
             var n = name;
@@ -55,6 +59,8 @@ public static class UITemplates
             {
                 case "MaskPanel": Add(n, BuildMask); break;
                 case "FloatMessagePanel": Add(n, FloatMessagePanelTemplate.Build); break;
+                case "MsgBoxPanel": Add(n, BuildMsgBox); break;
+                case "ColorFadeTransition": Add(n, BuildColorFade); break;
                 default: Add(n, () => BuildFrame(n, TitleOf(n), fullScreen: false)); break;
             }
         }
@@ -175,6 +181,75 @@ public static class UITemplates
         well.raycastTarget = false;
         var close = UiBuilder.Button("CloseBtn", frame.transform, "X", panel.CloseSelfPanel, UIArtCache.Close, anchoredPosition: new Vector2(410, 470), size: new Vector2(110, 110), fontSize: 52);
         close.GetComponentInChildren<UiText>(true)!.bold = true;
+        return o;
+    }
+
+    static readonly Color ButtonBrown = Color.FromBytes(176, 96, 52);
+
+    /// <summary>A wooden button whose caption reads the key's text.</summary>
+    static UiButton CaptionButton(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 position, Vector2 size, out UiText caption)
+    {
+        var b = UiBuilder.Button(name, parent, plain, null, sprite, anchoredPosition: position, size: size, fontSize: 48);
+        caption = b.GetComponentInChildren<UiText>(true)!;
+        caption.bold = true;
+        caption.resizeTextForBestFit = true;
+        caption.resizeTextMinSize = 26;
+        caption.resizeTextMaxSize = 48;
+        if (key.Length > 0) Translate(caption, key);
+        return b;
+    }
+
+    // The message box: the veil (modal boxes only), a wooden frame with the title on top, the text in a
+    // well, and the OK / cancel pair or the centre button.
+    static SceneObject BuildMsgBox()
+    {
+        var o = PanelRoot<MsgBoxPanel>("MsgBoxPanel", out var box);
+        box.m_Veil = Dim(o.transform).gameObject;
+        box.m_Veil.SetActive(false);
+        var frame = UiBuilder.Image("Frame", o.transform, Color.White, UIArtCache.Frame, Vector2.Zero, new Vector2(860, 620));
+        frame.type = UiImageType.Sliced;
+        var title = UiBuilder.Text("Title", frame.transform, "", 58, UiArt.Cream, anchoredPosition: new Vector2(0, 220), size: new Vector2(760, 90));
+        title.bold = true;
+        title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 58;
+        var well = UiBuilder.Image("Well", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 30), new Vector2(760, 250));
+        well.type = UiImageType.Sliced;
+        well.raycastTarget = false;
+        var context = UiBuilder.Text("Context", frame.transform, "", 42, UiArt.Cream, anchoredPosition: new Vector2(0, 30), size: new Vector2(720, 230));
+        context.resizeTextForBestFit = true; context.resizeTextMinSize = 24; context.resizeTextMaxSize = 42;
+        box.m_Title = title;
+        box.m_Context = context;
+        box.m_OkButton = CaptionButton("OkButton", frame.transform, "", "OK", UIArtCache.Button, new Vector2(-190, -200), new Vector2(330, 130), out box.m_OkButtonText);
+        box.m_CancelButton = CaptionButton("CancelButton", frame.transform, "", "Cancel", UiArt.RoundedButton(ButtonBrown, "ui_button_brown", 128, 80, 28), new Vector2(190, -200), new Vector2(330, 130), out box.m_CancelButtonText);
+        box.m_CenterButton = CaptionButton("CenterButton", frame.transform, "", "OK", UIArtCache.Button, new Vector2(0, -200), new Vector2(420, 130), out box.m_CenterButtonText);
+        box.m_CenterButton.gameObject.SetActive(false);
+        return o;
+    }
+
+    // The quit question over the mask: a titled frame, a line of text, "Quit" and "Keep playing".
+    static SceneObject BuildExit()
+    {
+        var o = PanelRoot<ExitPanel>("ExitPanel", out var exit);
+        var frame = TitledFrame(o.transform, "Quit the game?", new Vector2(0, 20), new Vector2(880, 640), 700, out var title);
+        Translate(title, "ExitPanel_Title");
+        title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 62;
+        var well = UiBuilder.Image("Well", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 50), new Vector2(760, 220));
+        well.type = UiImageType.Sliced;
+        well.raycastTarget = false;
+        var text = UiBuilder.Text("Text", frame.transform, "", 44, UiArt.Cream, anchoredPosition: new Vector2(0, 50), size: new Vector2(720, 200));
+        text.resizeTextForBestFit = true; text.resizeTextMinSize = 24; text.resizeTextMaxSize = 44;
+        Translate(text, "ExitPanel_Text");
+        exit.m_OkButton = CaptionButton("OkButton", frame.transform, "ExitPanel_OK", "Quit", UiArt.RoundedButton(ButtonBrown, "ui_button_brown", 128, 80, 28), new Vector2(-200, -190), new Vector2(340, 130), out _);
+        exit.m_CancelButton = CaptionButton("CancelButton", frame.transform, "ExitPanel_Cancel", "Keep playing", UIArtCache.Button, new Vector2(200, -190), new Vector2(340, 130), out _);
+        return o;
+    }
+
+    // A full-screen cover in the wood's darkest brown that fades in and out; it takes the clicks while it shows.
+    static SceneObject BuildColorFade()
+    {
+        var o = PanelRoot<ColorFadeTransition>("ColorFadeTransition", out var fade);
+        var cover = UiBuilder.Image("FadeImage", o.transform, new Color(0.08f, 0.04f, 0.02f, 0f), UIArtCache.White);
+        cover.rectTransform.Stretch(-20, -20, -20, -20);
+        fade.m_FadeImage = cover;
         return o;
     }
 

@@ -78,7 +78,7 @@ public static class ZipExtractor
     }
 
     /// <summary>The full destination of an entry, or null when it is not strictly inside the root.</summary>
-    internal static string? SafeDestination(string rootWithSep, string entryName)
+    public static string? SafeDestination(string rootWithSep, string entryName)
     {
         if (string.IsNullOrEmpty(entryName) || entryName.Contains('\0')) return null;
         var rel = entryName.Replace('\\', '/');

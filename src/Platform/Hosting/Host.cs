@@ -80,6 +80,9 @@ public abstract class Host : IDisposable
 
     public void RemoveDrawPass(IDrawPass pass) => m_Passes.Remove(pass);
 
+    /// <summary>The draw passes in drawing order (the frame benchmark times them one by one).</summary>
+    internal IReadOnlyList<IDrawPass> DrawPasses => m_Passes;
+
     /// <summary>
     /// Builds a registered scene now: in single mode replacing everything not kept (used for the
     /// first scene), in additive mode beside what is open.

@@ -107,7 +107,8 @@ public sealed unsafe class WindowHost : Host
         {
             if (m_HasTarget) Raylib.UnloadRenderTexture(m_Target);
             m_Target = Raylib.LoadRenderTexture(m_AreaW, m_AreaH);
-            Raylib.SetTextureFilter(m_Target.Texture, TextureFilter.Bilinear);
+            m_FrameKept = false;
+            Raylib.SetTextureFilter(m_Target.Texture, TextureFilter.Point);
             m_HasTarget = true;
         }
     }
@@ -156,16 +157,42 @@ public sealed unsafe class WindowHost : Host
             if (c <= char.MaxValue) Input.TypeChar((char)c);
     }
 
+    // The off-screen target holds a whole frame, drawn at this size.
+    bool m_FrameKept;
+    int m_KeptW, m_KeptH;
+
+    /// <summary>Frames that showed the last picture again because no pass would have drawn anything new.</summary>
+    internal long RepeatedFrames { get; private set; }
+
     protected override void Present(IReadOnlyList<IDrawPass> passes, DrawContext context)
     {
-        Raylib.BeginTextureMode(m_Target);
-        Raylib.ClearBackground(RlColor.Black);
+        bool same = m_FrameKept && m_KeptW == m_AreaW && m_KeptH == m_AreaH;
         for (int i = 0; i < passes.Count; i++)
         {
-            try { passes[i].Draw(context); }
-            catch (Exception e) { LogSink.Exception(e, "draw pass"); }
+            if (passes[i] is not IRepeatablePass r) { same = false; continue; }
+            try { same &= r.Prepare(context); }
+            catch (Exception e) { same = false; LogSink.Exception(e, "draw pass"); }
         }
-        Raylib.EndTextureMode();
+
+        if (same)
+        {
+            for (int i = 0; i < passes.Count; i++) ((IRepeatablePass)passes[i]).Skip();
+            RepeatedFrames++;
+        }
+        else
+        {
+            m_FrameKept = false;
+            Raylib.BeginTextureMode(m_Target);
+            Raylib.ClearBackground(RlColor.Black);
+            for (int i = 0; i < passes.Count; i++)
+            {
+                try { passes[i].Draw(context); }
+                catch (Exception e) { LogSink.Exception(e, "draw pass"); }
+            }
+            Raylib.EndTextureMode();
+            m_FrameKept = true;
+            m_KeptW = m_AreaW; m_KeptH = m_AreaH;
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);

@@ -7,7 +7,7 @@ public sealed class RewardAssetInfo
 {
     public string UserId { get; set; } = "";
     public List<RewardAssetStock> Stocks { get; set; } = new();
-    public List<string> WithdrawRecords { get; set; } = new();
+    public List<RewardWithdrawRecord> WithdrawRecords { get; set; } = new();
 
     public override string ToString() => JsonSerializer.Serialize(this);
 }

@@ -6,7 +6,7 @@ namespace Platform.Sdk;
 public sealed class RewardStrategyConfig
 {
     public List<RewardAssetRate> Assets { get; set; } = new();
-    public List<string> MissionTasks { get; set; } = new();
+    public List<RewardMissionEntry> MissionTasks { get; set; } = new();
     public List<RewardWithdrawTask> WithdrawTasks { get; set; } = new();
 
     public override string ToString() => JsonSerializer.Serialize(this);

@@ -55,6 +55,30 @@ public sealed class SdkSettings
     /// <summary>Strategy ids the service knows; fetching the configuration of another fails with <see cref="RewardUnknownStrategyCode"/>.</summary>
     public List<int> RewardStrategyIds { get; set; } = new() { 0, 1000, 1001, 1002, 1003 };
     public int RewardUnknownStrategyCode { get; set; } = 4004;
+    /// <summary>Every reward call fails as if the service's servers were down.</summary>
+    public bool RewardServerDown { get; set; }
+    /// <summary>Where the service's pushed events are raised (the real SDK raises them on its own thread).</summary>
+    public SdkAnswerThread RewardEventThread { get; set; } = SdkAnswerThread.Worker;
+    /// <summary>Wallets bound to users the stand-in registers (none by default).</summary>
+    public List<string>? RewardUserWallets { get; set; }
+    /// <summary>Balances of a new user.</summary>
+    public Dictionary<string, double> RewardStartAssets { get; set; } = new();
+    /// <summary>The assets of every strategy and their exchange rates.</summary>
+    public Dictionary<string, double> RewardAssetRates { get; set; } = new() { ["金币"] = 10000, ["cash"] = 1, ["starcash"] = 1, ["sign"] = 1, ["diamond"] = 1 };
+    /// <summary>Strategy ids whose asset list lacks the coin asset.</summary>
+    public List<int> RewardStrategiesWithoutCoin { get; set; } = new();
+    /// <summary>The mission tasks the service knows, by task text.</summary>
+    public Dictionary<string, RewardMissionRule> RewardMissions { get; set; } = new();
+    /// <summary>The withdraw tasks the service knows, by id.</summary>
+    public Dictionary<string, RewardWithdrawRule> RewardWithdrawTasks { get; set; } = new();
+    /// <summary>A paid withdrawal also pushes the server event {"withdraw_success": task}.</summary>
+    public bool RewardWithdrawServerEvent { get; set; } = true;
+    /// <summary>The piggy banks every user has, by id.</summary>
+    public List<int> RewardPiggyBankIds { get; set; } = new() { 1, 2, 3, 1030 };
+    /// <summary>The share of every diamond credit that goes into the piggy banks.</summary>
+    public double RewardPiggyBankShare { get; set; } = 0.1;
+    /// <summary>The asset exchanges the service knows, by id.</summary>
+    public Dictionary<string, RewardExchangeRule> RewardExchanges { get; set; } = new();
 
     // install attribution
     public double AttributionLatency { get; set; } = 2.0;

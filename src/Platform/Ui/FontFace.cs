@@ -121,7 +121,7 @@ internal sealed class FontFace
         m_Missing = m_Glyphs.TryGetValue('?', out var q) ? q : m_Missing;
     }
 
-    sealed class WindowFontTexture : ITextureSource
+    internal sealed class WindowFontTexture : ITextureSource
     {
         readonly Texture2D m_Tex;
         public WindowFontTexture(Texture2D t) { m_Tex = t; }

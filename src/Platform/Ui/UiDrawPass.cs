@@ -1,21 +1,42 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Platform;
 
 /// <summary>
 /// Draws every canvas in sorting order after the world, and records the read-back. Headless it only
-/// records. Nothing is allocated per frame once meshes are built.
+/// records. The quads of a frame are first gathered in screen space, so the window can tell a frame that
+/// would look exactly like the last one. Nothing is allocated per frame once meshes are built.
 /// </summary>
-public sealed class UiDrawPass : IDrawPass
+public sealed class UiDrawPass : IRepeatablePass
 {
     public const int DrawOrder = 1000;
     public int Order => DrawOrder;
 
-    static readonly Vector3[] s_Corners = new Vector3[4];
-
-    public void Draw(DrawContext ctx)
+    // One quad as it reaches the screen: corners top-left, bottom-left, bottom-right, top-right (y down).
+    struct ScreenQuad
     {
+        public uint Texture;
+        public int TextureVersion;
+        public Vector2 TL, BL, BR, TR;
+        public Vector2 UV0, UV1;
+        public uint Rgba;
+    }
+
+    // This frame's quads and the last frame's (m_LastCount -1: none yet).
+    ScreenQuad[] m_Quads = new ScreenQuad[256], m_LastQuads = new ScreenQuad[256];
+    int m_Count, m_LastCount = -1;
+    bool m_Gathered, m_Volatile, m_Prepared;
+
+    public bool Prepare(DrawContext ctx)
+    {
+        (m_Quads, m_LastQuads) = (m_LastQuads, m_Quads);
+        m_LastCount = m_Gathered ? m_Count : -1;
+        m_Count = 0;
+        m_Gathered = true;
+        m_Volatile = false;
+        m_Prepared = true;
+
         var rb = UiSystem.Readback;
         rb.Begin(ctx.Frame);
         var items = UiSystem.DisplayList(rebuild: true);
@@ -37,11 +58,39 @@ public sealed class UiDrawPass : IDrawPass
             var name = g.ReadbackName;
             if (name != null && alpha > 0.001f && (mesh.Count > 0 || g.ReadbackKind == UiReadback.Kind.Text))
                 rb.Add(new UiReadback.Entry(g.ReadbackKind, name, shown, col, alpha, g, it.sortingOrder));
-            if (!ctx.IsHeadless && alpha > 0.001f && mesh.Count > 0) DrawMesh(mesh, rt.localToWorldMatrix, col, it.groupAlpha, it.clipped, it.clip, ctx.Height);
+            if (!ctx.IsHeadless && alpha > 0.001f && mesh.Count > 0) Gather(mesh, rt.localToWorldMatrix, col, it.groupAlpha, it.clipped, it.clip, ctx.Height);
         }
+        return !ctx.IsHeadless && !m_Volatile && m_Count == m_LastCount
+            && MemoryMarshal.AsBytes(m_Quads.AsSpan(0, m_Count)).SequenceEqual(MemoryMarshal.AsBytes(m_LastQuads.AsSpan(0, m_Count)));
     }
 
-    static void DrawMesh(UiMesh mesh, Matrix4x4 m, Color col, float groupAlpha, bool clipped, Rect clip, int screenH)
+    public void Skip() => m_Prepared = false;
+
+    public void Draw(DrawContext ctx)
+    {
+        if (!m_Prepared) Prepare(ctx);
+        m_Prepared = false;
+        if (ctx.IsHeadless) return;
+        if (m_Count == 0) return;
+        for (int i = 0; i < m_Count; i++)
+        {
+            ref var q = ref m_Quads[i];
+            // The renderer keeps adding to one draw call while the texture stays the same.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub((byte)q.Rgba, (byte)(q.Rgba >> 8), (byte)(q.Rgba >> 16), (byte)(q.Rgba >> 24));
+            Rlgl.Normal3f(0, 0, 1);
+            Rlgl.TexCoord2f(q.UV0.X, q.UV0.Y); Rlgl.Vertex2f(q.TL.X, q.TL.Y);
+            Rlgl.TexCoord2f(q.UV0.X, q.UV1.Y); Rlgl.Vertex2f(q.BL.X, q.BL.Y);
+            Rlgl.TexCoord2f(q.UV1.X, q.UV1.Y); Rlgl.Vertex2f(q.BR.X, q.BR.Y);
+            Rlgl.TexCoord2f(q.UV1.X, q.UV0.Y); Rlgl.Vertex2f(q.TR.X, q.TR.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void Gather(UiMesh mesh, Matrix4x4 m, Color col, float groupAlpha, bool clipped, Rect clip, int screenH)
     {
         bool axisAligned = m.M12 == 0 && m.M21 == 0 && m.M11 > 0 && m.M22 > 0;
         for (int q = 0; q < mesh.Count; q++)
@@ -51,15 +100,25 @@ public sealed class UiDrawPass : IDrawPass
             c.a *= groupAlpha;
             if (c.a <= 0.001f) continue;
             uint texId;
+            int version = 0;
             if (quad.texture == null) texId = Rlgl.GetTextureIdDefault();
-            else if (quad.texture.TryGetTexture(out var tex)) texId = tex.Id;
+            else if (quad.texture.TryGetTexture(out var tex))
+            {
+                texId = tex.Id;
+                switch (quad.texture)
+                {
+                    case ImageTexture image: version = image.ContentVersion; break;
+                    case FontFace.WindowFontTexture: break;
+                    default: m_Volatile = true; break; // drawn by the renderer behind our back
+                }
+            }
             else continue;
             var min = quad.min; var max = quad.max; var uv0 = quad.uvMin; var uv1 = quad.uvMax;
             if (axisAligned)
             {
                 var a = Vector2.Transform(min, m); var b = Vector2.Transform(max, m);
                 if (clipped && !ClipQuad(ref a, ref b, ref uv0, ref uv1, clip)) continue;
-                Emit(texId, new Vector2(a.X, screenH - b.Y), new Vector2(a.X, screenH - a.Y), new Vector2(b.X, screenH - a.Y), new Vector2(b.X, screenH - b.Y), uv0, uv1, c);
+                Add(texId, version, new Vector2(a.X, screenH - b.Y), new Vector2(a.X, screenH - a.Y), new Vector2(b.X, screenH - a.Y), new Vector2(b.X, screenH - b.Y), uv0, uv1, c);
             }
             else
             {
@@ -67,9 +126,23 @@ public sealed class UiDrawPass : IDrawPass
                 var bl = Vector2.Transform(min, m);
                 var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
                 var tr = Vector2.Transform(max, m);
-                Emit(texId, Flip(tl, screenH), Flip(bl, screenH), Flip(br, screenH), Flip(tr, screenH), uv0, uv1, c);
+                Add(texId, version, Flip(tl, screenH), Flip(bl, screenH), Flip(br, screenH), Flip(tr, screenH), uv0, uv1, c);
             }
         }
+    }
+
+    void Add(uint tex, int version, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color c)
+    {
+        if (m_Count == m_Quads.Length)
+        {
+            Array.Resize(ref m_Quads, m_Count * 2);
+            Array.Resize(ref m_LastQuads, m_Count * 2);
+        }
+        m_Quads[m_Count++] = new ScreenQuad
+        {
+            Texture = tex, TextureVersion = version, TL = tl, BL = bl, BR = br, TR = tr, UV0 = uv0, UV1 = uv1,
+            Rgba = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24,
+        };
     }
 
     static Vector2 Flip(Vector2 p, int h) => new(p.X, h - p.Y);
@@ -87,20 +160,5 @@ public sealed class UiDrawPass : IDrawPass
         var nu1 = new Vector2(uv0.X + du * (x1 - a.X) / w, uv0.Y + dv * (b.Y - y0) / h);
         a = new Vector2(x0, y0); b = new Vector2(x1, y1); uv0 = nu0; uv1 = nu1;
         return true;
-    }
-
-    static void Emit(uint tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color c)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv0.X, uv1.Y); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv1.X, uv0.Y); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

@@ -1,19 +1,36 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform;
 
 /// <summary>
-/// The last picture of the cameras that draw to the screen, reused while nothing they draw has changed.
-/// Each frame the world pass notes every screen camera and what it draws (matrices, colours, textures,
-/// order); when the note equals the last frame's, the picture is drawn once into an off-screen target and
-/// from then on copied as one quad instead of drawn again. The copy carries colour only: the passes after
-/// the world draw flat and do not test depth. A frame that differs is drawn directly,
-/// so a scene in motion pays only for the note. Textures that change behind the renderer's back (render
-/// textures, unknown sources) keep the picture from being reused.
+/// The picture of what the screen cameras drew, reused while it still holds. Each frame the world pass
+/// notes every screen camera and what it draws, in drawing order (matrices, colours, textures, order).
+/// When the whole note equals the last frame's, the whole picture is drawn once into an off-screen target
+/// (colour and depth) and from then on copied instead of drawn again. When only a tail of the note changes
+/// (a piece dragged over a still board), the unchanged head is kept as a picture: the frame copies it and
+/// draws only the tail on top, which gives the same pixels as drawing everything, because drawing in the
+/// same order onto the same colour and depth is what the head's picture holds. Textures that change
+/// behind the renderer's back (render textures, unknown sources) end what can be kept.
 /// </summary>
 internal sealed class WorldFrameCache
 {
-    public enum Mode { Direct, Record, Replay }
+    public enum Mode
+    {
+        /// <summary>Everything is drawn directly.</summary>
+        Direct,
+        /// <summary>Everything is drawn into the picture, then copied.</summary>
+        Record,
+        /// <summary>The whole picture is copied; nothing is drawn.</summary>
+        Replay,
+        /// <summary>The unchanged head is drawn into the picture and copied, the rest drawn on top.</summary>
+        RecordHead,
+        /// <summary>The picture of the head is copied, the rest drawn on top.</summary>
+        ReplayHead,
+    }
+
+    // A kept head has to save more than the copy costs: at least this many renderers, and a quarter of the note.
+    const int MinHeadRenderers = 16;
 
     struct Entry
     {
@@ -24,25 +41,30 @@ internal sealed class WorldFrameCache
         public int TextureVersion;
         public int Shape;
         public Vector4 Extra;
+        public bool Volatile;
     }
 
     List<Entry> m_Now = new(), m_Last = new();
-    bool m_Volatile;
+    // Where each screen camera's entry sits in this frame's note.
+    readonly List<int> m_CameraAt = new();
+    // The note of what the picture holds: the first m_Held entries of the frame it was drawn in.
+    readonly List<Entry> m_PictureNote = new();
+    int m_Held;
     RenderTexture? m_Picture;
-    bool m_Valid;
 
     /// <summary>Starts this frame's note for a target of the given size.</summary>
     public void Begin(int width, int height)
     {
         (m_Now, m_Last) = (m_Last, m_Now);
         m_Now.Clear();
-        m_Volatile = false;
+        m_CameraAt.Clear();
         m_Now.Add(new Entry { Who = this, Extra = new Vector4(width, height, 0, 0) });
     }
 
     public void NoteCamera(Camera cam)
     {
         var bg = cam.backgroundColor;
+        m_CameraAt.Add(m_Now.Count);
         m_Now.Add(new Entry
         {
             Who = cam,
@@ -58,11 +80,12 @@ internal sealed class WorldFrameCache
         var m = r.sharedMaterial;
         var tex = m?.mainTexture;
         int version = 0;
+        bool isVolatile = false;
         switch (tex)
         {
             case null: break;
             case ImageTexture image: version = image.ContentVersion; break;
-            default: m_Volatile = true; break;
+            default: isVolatile = true; break;
         }
         m_Now.Add(new Entry
         {
@@ -72,6 +95,7 @@ internal sealed class WorldFrameCache
             Texture = tex,
             TextureVersion = version,
             Shape = (int)r.mesh,
+            Volatile = isVolatile,
         });
     }
 
@@ -81,11 +105,40 @@ internal sealed class WorldFrameCache
     /// <summary>The choice of the last frame (for tests).</summary>
     public Mode LastMode { get; private set; }
 
+    /// <summary>How many entries of this frame's note the picture covers (recorded or copied).</summary>
+    public int HeadLength { get; private set; }
+
+    /// <summary>Entries of this frame's note: the size, each screen camera and each renderer it draws.</summary>
+    public int NoteLength => m_Now.Count;
+
     Mode Choose(int width, int height)
     {
-        bool same = !m_Volatile && SameAsLast();
-        if (!same) { m_Valid = false; return Mode.Direct; }
-        if (m_Valid) return Mode.Replay;
+        HeadLength = 0;
+        int held = m_Held > 0 && m_Held <= m_Now.Count && Same(m_Now, m_PictureNote, m_Held) == m_Held ? m_Held : 0;
+        int stable = Same(m_Now, m_Last, Math.Min(m_Now.Count, m_Last.Count));
+        if (held == m_Now.Count) { HeadLength = held; return Mode.Replay; }
+        bool whole = stable == m_Now.Count && m_Now.Count == m_Last.Count;
+        // A longer unchanged head than the picture holds is worth drawing into it once.
+        bool longer = whole || stable > held && WorthKeeping(stable);
+        if (held > 0 && !longer) { HeadLength = held; return Mode.ReplayHead; }
+        if (!longer) { m_Held = 0; return Mode.Direct; }
+        if (!EnsurePicture(width, height)) { m_Held = 0; return Mode.Direct; }
+        m_PictureNote.Clear();
+        for (int i = 0; i < stable; i++) m_PictureNote.Add(m_Now[i]);
+        m_Held = stable;
+        HeadLength = stable;
+        return whole ? Mode.Record : Mode.RecordHead;
+    }
+
+    bool WorthKeeping(int head)
+    {
+        int renderers = head - 1;
+        foreach (var at in m_CameraAt) if (at < head) renderers--;
+        return renderers >= MinHeadRenderers && head * 4 >= m_Now.Count;
+    }
+
+    bool EnsurePicture(int width, int height)
+    {
         if (m_Picture == null || m_Picture.width != width || m_Picture.height != height)
         {
             m_Picture?.Release();
@@ -93,20 +146,43 @@ internal sealed class WorldFrameCache
             // Copied pixel for pixel: no filtering may blend neighbours.
             if (m_Picture.TryGetTexture(out var tex)) Raylib.SetTextureFilter(tex, TextureFilter.Point);
         }
-        return m_Picture.TryGetTarget(out _) ? Mode.Record : Mode.Direct;
+        return m_Picture.TryGetTarget(out _);
     }
 
-    bool SameAsLast()
+    /// <summary>Length of the common start of two notes, up to <paramref name="max"/> entries.</summary>
+    static int Same(List<Entry> now, List<Entry> then, int max)
     {
-        if (m_Now.Count != m_Last.Count) return false;
-        for (int i = 0; i < m_Now.Count; i++)
+        if (max > then.Count) return 0;
+        for (int i = 0; i < max; i++)
         {
-            var a = m_Now[i];
-            var b = m_Last[i];
-            if (!ReferenceEquals(a.Who, b.Who) || !ReferenceEquals(a.Texture, b.Texture) || a.TextureVersion != b.TextureVersion
-                || a.Shape != b.Shape || a.Matrix != b.Matrix || a.Color != b.Color || a.Extra != b.Extra) return false;
+            var a = now[i];
+            var b = then[i];
+            if (a.Volatile || b.Volatile || !ReferenceEquals(a.Who, b.Who) || !ReferenceEquals(a.Texture, b.Texture) || a.TextureVersion != b.TextureVersion
+                || a.Shape != b.Shape || a.Matrix != b.Matrix || a.Color != b.Color || a.Extra != b.Extra) return i;
         }
-        return true;
+        return max;
+    }
+
+    /// <summary>
+    /// Where drawing goes on after the head: the index of the first screen camera not wholly in the picture,
+    /// how many of its items the picture holds, and whether its clear is in the picture.
+    /// </summary>
+    public void HeadEnds(out int camera, out int items, out bool cleared)
+    {
+        int head = HeadLength;
+        camera = 0; items = 0; cleared = false;
+        for (int c = 0; c < m_CameraAt.Count; c++)
+        {
+            int at = m_CameraAt[c];
+            int end = c + 1 < m_CameraAt.Count ? m_CameraAt[c + 1] : m_Now.Count;
+            if (head < end || c == m_CameraAt.Count - 1)
+            {
+                camera = c;
+                cleared = head > at;
+                items = Math.Max(0, Math.Min(head, end) - at - 1);
+                return;
+            }
+        }
     }
 
     /// <summary>Points drawing at the picture, cleared as the screen target is at the start of a frame.</summary>
@@ -123,17 +199,25 @@ internal sealed class WorldFrameCache
     {
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(screen);
-        m_Valid = true;
     }
 
-    /// <summary>Copies the picture onto the bound screen target (of the same size) as one unblended quad.</summary>
-    public void CopyTo()
+    /// <summary>Drops the picture (the recording failed half way).</summary>
+    public void Forget() => m_Held = 0;
+
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBit = 0x4000, DepthBit = 0x100;
+
+    /// <summary>Copies the picture's colour and depth onto the bound screen target of the same size.</summary>
+    public void CopyTo(RenderTexture2D screen)
     {
-        if (!m_Picture!.TryGetTexture(out var t)) return;
+        if (!m_Picture!.TryGetTarget(out var t)) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, t.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, screen.Id);
+        BlitFramebuffer(0, 0, t.Texture.Width, t.Texture.Height, 0, 0, t.Texture.Width, t.Texture.Height, ColorBit | DepthBit);
+        Rlgl.EnableFramebuffer(screen.Id);
     }
 }

@@ -8,7 +8,7 @@ namespace Platform;
 /// is left-handed and Raylib right-handed, so every point is mirrored in z here and nowhere else.
 /// Headless it only works out what each camera would draw.
 /// </summary>
-internal sealed class WorldRenderer : IDrawPass
+internal sealed class WorldRenderer : IRepeatablePass
 {
     readonly WorldRegistry m_World;
     readonly List<Camera> m_Cameras = new();
@@ -48,34 +48,82 @@ internal sealed class WorldRenderer : IDrawPass
         return a.Seq.CompareTo(b.Seq);
     };
 
-    public void Draw(DrawContext ctx)
+    // What Prepare worked out for the frame it ran in; Draw uses it and lets it go.
+    bool m_Prepared;
+    int m_FirstScreen;
+    WorldFrameCache.Mode m_Mode;
+    bool m_HadScreenCameras;
+
+    public bool Prepare(DrawContext ctx)
     {
         m_Cameras.Clear();
         foreach (var c in m_World.Cameras) if (c.isActiveAndEnabled) m_Cameras.Add(c);
         m_Cameras.Sort(s_CameraOrder);
         while (m_ItemsOf.Count < m_Cameras.Count) m_ItemsOf.Add(new List<DrawItem>());
         for (int i = 0; i < m_Cameras.Count; i++) Collect(m_Cameras[i], m_ItemsOf[i]);
-        if (ctx.IsHeadless || m_World.Host is not WindowHost wh) return;
+        m_Prepared = true;
+        if (ctx.IsHeadless || m_World.Host is not WindowHost) return true;
 
         // Cameras with a target texture come first and draw every frame; the screen ones may reuse their last picture.
-        m_Cache.Begin(ctx.Width, ctx.Height);
         int firstScreen = m_Cameras.Count;
         for (int i = m_Cameras.Count - 1; i >= 0 && m_Cameras[i].targetTexture == null; i--) firstScreen = i;
+        m_FirstScreen = firstScreen;
+        bool hadScreen = m_HadScreenCameras;
+        m_HadScreenCameras = firstScreen < m_Cameras.Count;
+        if (!m_HadScreenCameras)
+        {
+            m_Mode = WorldFrameCache.Mode.Direct;
+            return firstScreen == 0 && !hadScreen;
+        }
+        m_Cache.Begin(ctx.Width, ctx.Height);
         for (int i = firstScreen; i < m_Cameras.Count; i++)
         {
             m_Cache.NoteCamera(m_Cameras[i]);
             foreach (var it in m_ItemsOf[i]) m_Cache.NoteRenderer(it.Renderer);
         }
-        var mode = firstScreen < m_Cameras.Count ? m_Cache.Decide(ctx.Width, ctx.Height) : WorldFrameCache.Mode.Direct;
-        for (int i = 0; i < firstScreen; i++) Render(m_Cameras[i], m_ItemsOf[i], wh.FrameTarget);
-        if (mode == WorldFrameCache.Mode.Replay) { m_Cache.CopyTo(); return; }
-        if (mode == WorldFrameCache.Mode.Record) m_Cache.BeginRecord();
-        for (int i = firstScreen; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], wh.FrameTarget);
-        if (mode == WorldFrameCache.Mode.Record)
+        m_Mode = m_Cache.Decide(ctx.Width, ctx.Height);
+        return firstScreen == 0 && m_Mode == WorldFrameCache.Mode.Replay;
+    }
+
+    public void Skip() => m_Prepared = false;
+
+    public void Draw(DrawContext ctx)
+    {
+        if (!m_Prepared) Prepare(ctx);
+        m_Prepared = false;
+        if (ctx.IsHeadless || m_World.Host is not WindowHost wh) return;
+
+        int firstScreen = m_FirstScreen;
+        var mode = m_Mode;
+        var screen = wh.FrameTarget;
+        for (int i = 0; i < firstScreen; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);
+        switch (mode)
         {
-            m_Cache.EndRecord(wh.FrameTarget);
-            m_Cache.CopyTo();
+            case WorldFrameCache.Mode.Direct:
+                for (int i = firstScreen; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);
+                return;
+            case WorldFrameCache.Mode.Replay:
+                m_Cache.CopyTo(screen);
+                return;
         }
+        // The picture holds the cameras before c, and camera c's clear and first j items when noted so.
+        m_Cache.HeadEnds(out int c, out int j, out bool cleared);
+        c += firstScreen;
+        if (mode is WorldFrameCache.Mode.Record or WorldFrameCache.Mode.RecordHead)
+        {
+            m_Cache.BeginRecord();
+            try
+            {
+                for (int i = firstScreen; i < c; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);
+                if (cleared) Render(m_Cameras[c], m_ItemsOf[c], screen, 0, true, j);
+            }
+            catch { m_Cache.Forget(); throw; }
+            finally { m_Cache.EndRecord(screen); }
+        }
+        m_Cache.CopyTo(screen);
+        if (mode == WorldFrameCache.Mode.Record) return;
+        Render(m_Cameras[c], m_ItemsOf[c], screen, j, !cleared);
+        for (int i = c + 1; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);
     }
 
     void Collect(Camera cam, List<DrawItem> items)
@@ -106,7 +154,8 @@ internal sealed class WorldRenderer : IDrawPass
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void Render(Camera cam, List<DrawItem> items, RenderTexture2D screen)
+    /// <summary>Draws items [from, until) of a camera (until -1: to the end), with its clear when asked.</summary>
+    void Render(Camera cam, List<DrawItem> items, RenderTexture2D screen, int from, bool clear, int until = -1)
     {
         bool toTexture = false;
         if (cam.targetTexture != null && cam.targetTexture.TryGetTarget(out var rt))
@@ -115,7 +164,7 @@ internal sealed class WorldRenderer : IDrawPass
             Raylib.BeginTextureMode(rt);
             toTexture = true;
         }
-        switch (cam.clearFlags)
+        switch (clear ? cam.clearFlags : CameraClear.Nothing)
         {
             case CameraClear.SolidColor:
                 var bg = cam.backgroundColor;
@@ -144,8 +193,10 @@ internal sealed class WorldRenderer : IDrawPass
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
         bool seeThrough = false;
-        foreach (var it in items)
+        if (until < 0) until = items.Count;
+        for (int k = from; k < until; k++)
         {
+            var it = items[k];
             if (it.SeeThrough && !seeThrough)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -236,14 +236,15 @@ public class ResLoaderTests
     [InlineData("NetText:http://txt.test/a.txt", "NetTextRes")]
     [InlineData("HotUpdateRes:level3", "HotUpdateRes")]
     [InlineData("LocalMusic:/music/a.ogg", "LocalAudioRes")]
-    public void The_download_and_local_prefixes_are_known_and_a_later_prefix_still_shadows_them(string name, string kind)
+    public void The_download_and_local_prefixes_make_their_kinds_and_a_later_prefix_still_shadows_them(string name, string kind)
     {
         using var t = Boot();
-        Assert.Null(ResFactory.Create(name));
-        Assert.Null(ResFactory.Create(name + "2"));
-        var log = t.LogSince();
-        Assert.Single(log, l => l == "not built yet: " + kind + " resources");
-        Assert.DoesNotContain(log, l => l.StartsWith("Not Find ResCreate For Res:"));
+        var res = ResFactory.Create(name)!;
+        Assert.Equal(kind, res.GetType().Name);
+        Assert.Equal(name, res.name);
+        Assert.DoesNotContain(t.LogSince(), l => l.StartsWith("Not Find ResCreate For Res:"));
+        Assert.Equal(20, ObjectPool<NetImageRes>.S.maxCacheCount);
+        Assert.Equal(5, ObjectPool<LocalAudioRes>.S.maxCacheCount);
         var prefix = name[..(name.IndexOf(':') + 1)];
         ResFactory.RegisterResCreate(prefix, n => new GatedRes());
         Assert.IsType<GatedRes>(ResFactory.Create(name));

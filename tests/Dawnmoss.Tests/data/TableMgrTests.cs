@@ -84,25 +84,29 @@ public class TableMgrTests
         Frames.Until(t, () => finished, "empty batch");
     }
 
-    public static TheoryData<string, byte[]> BadFiles()
+    // Only the case names go into the test cases: the files themselves (one of 5 MB) are made in the test, so
+    // that discovery does not carry them around in every test case it lists.
+    public static TheoryData<string> BadFiles => new() { "no header rows", "short rows", "binary garbage", "5 MB single line" };
+
+    static byte[] BadFile(string what)
     {
-        var rnd = new Random(7);
-        var garbage = new byte[64 * 1024];
-        rnd.NextBytes(garbage);
-        var longLine = Encoding.UTF8.GetBytes(new string('x', 5 * 1024 * 1024));
-        return new()
+        switch (what)
         {
-            { "no header rows", Encoding.UTF8.GetBytes("only one line\n") },
-            { "short rows", Encoding.UTF8.GetBytes("a\tb\tc\nint\tstring\tstring\nId\tKey\tValue\n1\tK\n") },
-            { "binary garbage", garbage },
-            { "5 MB single line", longLine },
-        };
+            case "no header rows": return Encoding.UTF8.GetBytes("only one line\n");
+            case "short rows": return Encoding.UTF8.GetBytes("a\tb\tc\nint\tstring\tstring\nId\tKey\tValue\n1\tK\n");
+            case "binary garbage":
+                var garbage = new byte[64 * 1024];
+                new Random(7).NextBytes(garbage);
+                return garbage;
+            default: return Encoding.UTF8.GetBytes(new string('x', 5 * 1024 * 1024));
+        }
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void BadTableIsLoggedOnceAndStartUpStillFinishes(string what, byte[] bytes)
+    public void BadTableIsLoggedOnceAndStartUpStillFinishes(string what)
     {
+        var bytes = BadFile(what);
         using var t = TestHost.Start();
         WriteRes(t, "const", bytes);
         t.LogSince();

@@ -202,22 +202,28 @@ public class TxtReaderTests
             Assert.True(Helper.String2Float(cells[i]) == r.ReadFloat(3 + i, "V"), cells[i]);
     }
 
-    [Fact]
-    public void LongAndShortRowsCutAsSplitCutsThem()
+    // Thousands of rows span several blocks of the row index; a start line can skip into the second block.
+    [Theory]
+    [InlineData(300, 0)]
+    [InlineData(9000, 0)]
+    [InlineData(9000, 4095)]
+    [InlineData(4097, 4097)]
+    public void LongAndShortRowsCutAsSplitCutsThem(int count, int startLine)
     {
         var rnd = new Random(3);
         var rows = new List<string>();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < count; i++)
         {
             var cells = Enumerable.Range(0, rnd.Next(1, 12)).Select(_ => new string('x', rnd.Next(0, 21))).ToArray();
             rows.Add(string.Join('\t', cells));
         }
         var text = string.Concat(rows.Select((row, i) => row + (i % 3 == 0 ? "\r\n" : "\n")));
-        var r = Cut(text);
-        Assert.Equal(rows.Count, r.GetRows());
-        for (int i = rows.Count - 1; i >= 0; i--)
+        var r = new TxtReader();
+        Assert.True(r.ParseData(Encoding.UTF8.GetBytes(text), startLine, -1));
+        Assert.Equal(rows.Count - startLine, r.GetRows());
+        for (int i = r.GetRows() - 1; i >= 0; i--)
         {
-            var expected = rows[i].Split('\t');
+            var expected = rows[startLine + i].Split('\t');
             Assert.Equal(expected, r.GetARow(i));
             Assert.Equal(expected.Length, r.GetCellCount(i));
         }

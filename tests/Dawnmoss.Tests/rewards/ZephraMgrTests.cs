@@ -75,7 +75,7 @@ public class ZephraMgrTests
         AssertChainEvents(events);
         Assert.Equal(1, Sdks.Reward.Journal.Count("RegisterVisitor"));
         Assert.Equal(0, Sdks.Reward.Journal.Count("GetUserInfo"));
-        var userId = ZephraMgr.S.userBean!.Id;
+        var userId = ZephraMgr.S.userBeanInfo.Id;
         Assert.Equal(userId, ZephraMgr.S.saveData!.userId);
         Assert.Equal(CountryCodeISO.US, CountryMgr.S.countryCodeISO);
         Assert.NotNull(ZephraMgr.S.normalStrategy);
@@ -84,6 +84,8 @@ public class ZephraMgrTests
         Assert.Equal(1, AnalyticsCount("c_ze_time_register"));
         Assert.Equal(1, AnalyticsCount("c_ze_start_sucess"));
         Assert.DoesNotContain(t.LogSince(), l => l.StartsWith("ze_respond_failed") || l.StartsWith("ze_callback_error"));
+        Sdks.Reward.SetAsset("diamond", 42);
+        Sdks.Reward.SetAsset("sign", 3.9);
 
         t.Restart(null);
         events.Clear();
@@ -93,10 +95,15 @@ public class ZephraMgrTests
         AssertChainEvents(events);
         Assert.Equal(0, Sdks.Reward.Journal.Count("RegisterVisitor"));
         Assert.Equal(1, Sdks.Reward.Journal.Count("GetUserInfo"));
-        Assert.Equal(userId, ZephraMgr.S.userBean!.Id);
+        Assert.Equal(userId, ZephraMgr.S.userBeanInfo.Id);
         Assert.Equal(1, AnalyticsCount("c_ze_time_init"));
         Assert.Equal(1, AnalyticsCount("c_ze_time_getuserinfo"));
         Assert.Equal(1, AnalyticsCount("c_ze_time_first_init"));
+        Assert.Equal(42, ZephraMgr.S.GetDiamondCount());
+        Assert.Equal(3, ZephraMgr.S.GetSignCount());
+        var record = DataClassHandler<PlayerInfoData>.data!;
+        Assert.Equal(42, record.diamondsNum);
+        Assert.Equal(3, record.curSignDay);
     }
 
     [Theory]
@@ -119,15 +126,114 @@ public class ZephraMgrTests
             Assert.Contains(Analytics(), e => e.Name == "c_ze_start_fail" && e.Parameters.GetProperty("Type").GetString() == failType);
     }
 
-    [Fact]
-    public void A_failed_asset_query_only_logs()
+    [Theory]
+    [InlineData("QueryAssetInfo", "OnPiggyBankRefresh", "ze_assetInfo_fetch: False")]
+    [InlineData("QueryPiggyBankList", "OnZephraReady", "ze_piggybank_fetch failed:500/QueryPiggyBankList refused")]
+    public void A_failed_asset_or_piggy_bank_query_only_logs(string operation, string otherAnswer, string line)
     {
         var events = new List<string>();
-        using var t = StartApp(events, s => s.RewardFailures["QueryAssetInfo"] = 500);
-        t.StepUntil(() => events.Contains(ZEEventID.OnPiggyBankRefresh.ToString()), 5000, "piggy banks");
+        using var t = StartApp(events, s => s.RewardFailures[operation] = 500);
+        t.StepUntil(() => events.Contains(otherAnswer) && Sdks.Delivery.PendingCount == 0, 5000, "the other answer");
         t.Step(5);
         Assert.Null(UIMgr.S.FindPanel(SDKUI.DisconnectPanel));
-        Assert.False(ZephraMgr.S.isReady);
-        Assert.Contains("ze_assetInfo_fetch: False", t.LogSince());
+        Assert.DoesNotContain(SceneObject.FindAll<FloatMessageItem>(), item => item.m_Text?.text == ZephraMgr.NETWORK_ERROR_TIPS);
+        Assert.Equal(operation != "QueryAssetInfo", ZephraMgr.S.isReady);
+        Assert.Contains(line, t.LogSince());
+    }
+
+    [Fact]
+    public void A_failed_user_query_of_a_returning_user_shows_the_failure_again_when_a_reader_resumes_the_chain()
+    {
+        var events = new List<string>();
+        using var t = StartApp(events);
+        RunChain(t);
+        t.Restart(null);
+        Sdks.Settings.RewardFailures["GetUserInfo"] = 503;
+        t.Host.LoadSceneNow(Boot.FirstScene);
+        t.StepUntil(() => UIMgr.S.FindPanel(SDKUI.DisconnectPanel) != null, 5000, "disconnect panel");
+        Assert.Contains(Analytics(), e => e.Name == "c_ze_start_fail" && e.Parameters.GetProperty("Msg").GetString() == "UserInfoFetch:GetUserInfo refused");
+        UIMgr.S.ClosePanelAsUIID(SDKUI.DisconnectPanel);
+        t.Step(5);
+
+        // A reader of the user record resumes the chain at the user query; it fails again, and again the player sees it.
+        Assert.Equal("", ZephraMgr.S.userBeanInfo.Id);
+        Assert.Equal("", ZephraMgr.S.userBeanInfo.Id);
+        Assert.Equal(2, Sdks.Reward.Journal.Count("GetUserInfo"));
+        t.StepUntil(() => UIMgr.S.FindPanel(SDKUI.DisconnectPanel) != null, 5000, "disconnect panel again");
+        Assert.Equal(2, AnalyticsCount("c_ze_start_fail"));
+
+        Sdks.Settings.RewardFailures.Remove("GetUserInfo");
+        _ = ZephraMgr.S.userBeanInfo;
+        RunChain(t);
+        Assert.NotNull(ZephraMgr.S.normalStrategy);
+    }
+
+    [Fact]
+    public void An_answer_from_a_worker_thread_runs_on_the_main_thread_in_the_next_frame()
+    {
+        using var t = StartApp(new List<string>());
+        int main = Environment.CurrentManagedThreadId;
+        var ran = new List<int>();
+        var cb = new ZephraCallback<bool>("Probe", _ => ran.Add(Environment.CurrentManagedThreadId));
+        var worker = new Thread(() => cb.OnSuccess(true));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(ran);
+        t.Step();
+        Assert.Equal([main], ran);
+        Assert.Contains("ze_respond:Probe/success:True", t.LogSince());
+    }
+
+    [Fact]
+    public void A_throwing_reaction_is_logged_and_the_next_one_still_runs()
+    {
+        using var t = StartApp(new List<string>());
+        var ran = new List<string>();
+        var cb = new ZephraCallback<bool>("Probe", _ => throw new InvalidOperationException("boom")).Then(_ => ran.Add("caller"));
+        cb.OnFailure(7, "no");
+        t.Step();
+        Assert.Equal(["caller"], ran);
+        var log = t.LogSince();
+        Assert.Contains("ze_callback_error:Probe/boom", log);
+        Assert.Contains("ze_respond_failed:Probe/code:7/msg:no", log);
+    }
+
+    [Fact]
+    public void A_server_event_reaches_the_main_thread_raises_the_uid_hand_off_and_reports_its_map()
+    {
+        var events = new List<string>();
+        using var t = StartApp(events);
+        RunChain(t);
+        int main = Environment.CurrentManagedThreadId;
+        var uids = new List<(string, int)>();
+        EventSystem.S.Register(SDKEventID.OnGetZephraUid, (_, p) => uids.Add(((string)p[0], Environment.CurrentManagedThreadId)));
+        Sdks.Reward.RaiseServerEvent(new RewardServerEvent
+        {
+            Name = "invite", Value = "1",
+            Map = [new("uid_fission", "u7"), new("withdraw_fail", "x")],
+        });
+        Sdks.Reward.RaiseServerEvent(new RewardServerEvent { Name = "ping" });
+        t.Step(2);
+
+        Assert.Equal([("u7", main)], uids);
+        var sdkEvent = Assert.Single(Analytics(), e => e.Name == "ze_sdk_event");
+        Assert.Equal("u7", sdkEvent.Parameters.GetProperty("uid_fission").GetString());
+        Assert.Equal("x", sdkEvent.Parameters.GetProperty("withdraw_fail").GetString());
+        Assert.Equal(1, AnalyticsCount("invite"));
+        Assert.Equal(1, AnalyticsCount("ping"));
+    }
+
+    [Theory]
+    [InlineData(2026, 1, 5, 23, 59, 2026, 1, 6, 0, 1, 1.0, true)]
+    [InlineData(2026, 1, 6, 0, 1, 2026, 1, 6, 23, 59, 1.0, false)]
+    [InlineData(2026, 1, 5, 12, 0, 2026, 1, 7, 12, 0, 0.0, false)]
+    [InlineData(2025, 12, 6, 12, 0, 2026, 1, 6, 12, 0, 1.0, true)]
+    public void A_piggy_bank_can_be_drawn_on_a_later_utc_date_with_a_prize(
+        int uy, int um, int ud, int uh, int umin, int ny, int nm, int nd, int nh, int nmin, double prize, bool expected)
+    {
+        var updated = new DateTimeOffset(uy, um, ud, uh, umin, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        var bank = new PiggyBankRecord(1, prize, updated);
+        Assert.Equal(expected, ZephraMgr.CanDrawOn(bank, new DateTime(ny, nm, nd, nh, nmin, 0, DateTimeKind.Utc)));
+        Assert.False(ZephraMgr.CanDrawOn(bank with { UpdateTime = 0 }, DateTime.UtcNow));
     }
 }

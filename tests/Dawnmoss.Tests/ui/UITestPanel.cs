@@ -27,6 +27,7 @@ public class UITestPanel : AbstractPanel
     }
     public override void OnBecomeHide() => J("OnBecomeHide");
     public override void OnBecomeVisible() => J("OnBecomeVisible");
+    public override void OnTransitionFinish(bool mode) => J("OnTransitionFinish(" + mode + ")");
     protected override void BeforDestroy() { J("BeforDestroy"); base.BeforDestroy(); }
 
     /// <summary>Built-in folder of the test panels: the row "Test/TestA" in resource mode loads "Resources/UI/Panels/Test/TestA".</summary>

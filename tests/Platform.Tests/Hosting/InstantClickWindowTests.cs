@@ -33,11 +33,15 @@ public class InstantClickWindowTests
         Skip.If(display == IntPtr.Zero, "X display cannot be opened");
         try
         {
-            using var host = new WindowHost(new HostSettings { DataPath = dir });
+            // A small window off to the side of the screen, where the centred windows that other test runs
+            // open on the same display never lie, so the faked clicks reach this one.
+            using var host = new WindowHost(new HostSettings { DataPath = dir, Width = 180, Height = 320 });
+            Raylib.SetWindowPosition(1080, 680);
+            Raylib.SetWindowFocused();
             var counter = new SceneObject("counter").AddComponent<ClickCounter>();
             for (int i = 0; i < 20; i++) host.Step();
             var at = Raylib.GetWindowPosition();
-            XTestFakeMotionEvent(display, -1, (int)at.X + 200, (int)at.Y + 300, 0);
+            XTestFakeMotionEvent(display, -1, (int)at.X + 90, (int)at.Y + 160, 0);
             XFlush(display);
             for (int i = 0; i < 5; i++) host.Step();
             for (int click = 0; click < 3; click++)

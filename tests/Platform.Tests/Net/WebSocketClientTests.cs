@@ -1,3 +1,4 @@
+using Platform.Testing;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.WebSockets;

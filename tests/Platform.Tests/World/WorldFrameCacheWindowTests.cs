@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Tests.Hosting;
 using Raylib_cs;
 
 namespace Platform.Tests.World;
@@ -15,13 +16,6 @@ public class WorldFrameCacheWindowTests
         r.mesh = mesh;
         r.sharedMaterial = m;
         return r;
-    }
-
-    static byte[] Frame(WindowHost host, string dir, string name)
-    {
-        var path = Path.Combine(dir, name + ".png");
-        host.SaveScreenshot(path);
-        return ImageTexture.FromFile(path)!.Pixels;
     }
 
     [SkippableFact]
@@ -46,24 +40,24 @@ public class WorldFrameCacheWindowTests
 
         host.Step();
         Assert.Equal(WorldFrameCache.Mode.Direct, cache.LastMode);
-        var drawn = Frame(host, dir, "direct");
+        var drawn = WindowShot.Pixels(host, dir, "direct");
         host.Step();
         Assert.Equal(WorldFrameCache.Mode.Record, cache.LastMode);
-        Assert.Equal(drawn, Frame(host, dir, "record"));
+        Assert.Equal(drawn, WindowShot.Pixels(host, dir, "record"));
         host.Step();
         Assert.Equal(WorldFrameCache.Mode.Replay, cache.LastMode);
-        Assert.Equal(drawn, Frame(host, dir, "replay"));
+        Assert.Equal(drawn, WindowShot.Pixels(host, dir, "replay"));
 
         void ChangedThenSettles(string what, Action change)
         {
             change();
             host.Step();
             Assert.Equal(WorldFrameCache.Mode.Direct, cache.LastMode);
-            var now = Frame(host, dir, what);
+            var now = WindowShot.Pixels(host, dir, what);
             Assert.NotEqual(drawn, now);
             host.Step(); host.Step();
             Assert.Equal(WorldFrameCache.Mode.Replay, cache.LastMode);
-            Assert.Equal(now, Frame(host, dir, what + "-still"));
+            Assert.Equal(now, WindowShot.Pixels(host, dir, what + "-still"));
             drawn = now;
         }
         ChangedThenSettles("moved", () => mover.transform.position += new Vector3(0.5f, 0, 0));

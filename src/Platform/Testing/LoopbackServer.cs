@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Platform.Tests.Net;
+namespace Platform.Testing;
 
 /// <summary>An HTTP server on 127.0.0.1 for one test; handles requests until disposed.</summary>
 public sealed class LoopbackServer : IDisposable

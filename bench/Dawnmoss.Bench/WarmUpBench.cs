@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Dawnmoss.Game;
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Bench;
+
+/// <summary>
+/// The first second of the main screen right after the logo closes against a steady second, headless
+/// (60 frames each), every launch a fresh process so the first second meets the code as a player's first
+/// start does. The bench runs with the executable's start-up settings (src/Dawnmoss.Desktop/Runtime.props).
+/// Goal: the first second costs at most twice a steady one.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class WarmUpBench
+{
+    Host m_Host = null!;
+    string m_Dir = "";
+
+    void BootPastLogo()
+    {
+        LogSink.ToConsole = false;
+        m_Dir = BenchFolder.Create("dawnmoss-bench-warm-");
+        m_Host = new HeadlessHost(new HostSettings { DataPath = m_Dir });
+        Boot.Start(m_Host);
+        for (int i = 0; i < 3000 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) m_Host.Step();
+        if (SceneObject.FindFirst<LogoPanel>() != null) throw new InvalidOperationException("the logo did not close");
+    }
+
+    [GlobalSetup(Target = nameof(FirstSecondAfterLogo))]
+    public void Fresh() => BootPastLogo();
+
+    /// <summary>The 60 frames right after the logo panel closed.</summary>
+    [Benchmark]
+    public void FirstSecondAfterLogo() => Second();
+
+    [GlobalSetup(Target = nameof(SteadySecond))]
+    public void Settled()
+    {
+        BootPastLogo();
+        // Two minutes of play time, and a pause for the compiler's background work to land.
+        for (int i = 0; i < 7200; i++) m_Host.Step();
+        Thread.Sleep(1000);
+        for (int i = 0; i < 600; i++) m_Host.Step();
+    }
+
+    /// <summary>60 frames of the same screen once everything has settled.</summary>
+    [Benchmark(Baseline = true)]
+    public void SteadySecond() => Second();
+
+    void Second()
+    {
+        for (int i = 0; i < 60; i++) m_Host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        BenchFolder.Remove(m_Dir);
+    }
+}

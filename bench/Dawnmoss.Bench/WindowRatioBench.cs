@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Dawnmoss.Game;
+using Platform;
+using Raylib_cs;
+
+namespace Dawnmoss.Bench;
+
+/// <summary>
+/// The window frame of the main screen against an empty Raylib window of the same size (a clear and one
+/// text, no frame cap), in one process on one renderer: settled, and while a piece is dragged over the
+/// board with a real pointer (X test events). Goals: at most 3 times the empty window settled, 4 dragging.
+/// After each main-screen case the frame is split into its passes and printed.
+/// Run under a display, for example:
+/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Dawnmoss.Bench -- --filter '*WindowRatio*'
+/// </summary>
+[InProcess]
+[MemoryDiagnoser]
+public class WindowRatioBench
+{
+    Host? m_Host;
+    string m_Dir = "";
+    XPointer? m_Pointer;
+    Vector2 m_DragCentre;
+    int m_Frame;
+
+    [GlobalSetup(Target = nameof(EmptyWindow))]
+    public void OpenEmpty()
+    {
+        RequireDisplay();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "empty");
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyWindow()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawText("Dawnmoss", 20, 20, 20, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup(Target = nameof(EmptyWindow))]
+    public void CloseEmpty() => Raylib.CloseWindow();
+
+    [GlobalSetup(Target = nameof(MainScreenSettled))]
+    public void OpenSettled()
+    {
+        RequireDisplay();
+        m_Host = MainScreenSetup.Start(window: true, out m_Dir);
+    }
+
+    [Benchmark]
+    public void MainScreenSettled() => m_Host!.Step();
+
+    [GlobalCleanup(Target = nameof(MainScreenSettled))]
+    public void CloseSettled() => Close("settled", () => m_Host!.Step());
+
+    [GlobalSetup(Target = nameof(MainScreenDragging))]
+    public void OpenDragging()
+    {
+        RequireDisplay();
+        m_Host = MainScreenSetup.Start(window: true, out m_Dir);
+        var ctrl = VedazovirarMatrixCtrl.S!;
+        var piece = ctrl.VedazoVirarPuzzleCurLst.First(p => p != null)!;
+        m_Pointer = new XPointer();
+        m_Pointer.MoveTo(ToWindow(Camera.main!.WorldToScreenPoint(piece.transform.position)));
+        for (int i = 0; i < 3; i++) m_Host.Step();
+        m_Pointer.Press(true);
+        for (int i = 0; i < 3; i++) m_Host.Step();
+        if (ctrl.m_VedazoVirarPuzzle == null) throw new InvalidOperationException("the press did not pick the piece");
+        var board = ctrl.transform.position;
+        m_DragCentre = ToWindow(Camera.main!.WorldToScreenPoint(new Vector3(board.X + 5f, board.Y + 5f - VedazoVirarPuzzleMoves.LiftAboveFinger, 0f)));
+    }
+
+    [Benchmark]
+    public void MainScreenDragging()
+    {
+        // Round the middle of the board, a turn every two seconds at 60 frames a second.
+        float a = m_Frame++ * MathF.Tau / 120f;
+        m_Pointer!.MoveTo(m_DragCentre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f);
+        m_Host!.Step();
+    }
+
+    [GlobalCleanup(Target = nameof(MainScreenDragging))]
+    public void CloseDragging() => Close("dragging", () => MainScreenDragging());
+
+    void Close(string what, Action frame)
+    {
+        PassTimes.Report(what, m_Host!, frame);
+        m_Pointer?.Press(false);
+        m_Pointer?.Dispose();
+        m_Pointer = null;
+        m_Host!.Dispose();
+        m_Host = null;
+        BenchFolder.Remove(m_Dir);
+    }
+
+    static void RequireDisplay()
+    {
+        if (!WindowHost.DisplayAvailable) throw new InvalidOperationException("no display: run under xvfb-run");
+        LogSink.ToConsole = false;
+    }
+
+    /// <summary>A point of the game area (y up) as a point of the window (y down).</summary>
+    Vector2 ToWindow(Vector3 screen)
+    {
+        var wh = (WindowHost)m_Host!;
+        int offX = (wh.WindowWidth - wh.ScreenWidth) / 2, offY = (wh.WindowHeight - wh.ScreenHeight) / 2;
+        return new Vector2(screen.X + offX, offY + wh.ScreenHeight - screen.Y);
+    }
+
+    /// <summary>Moves and presses the real X pointer inside the game window.</summary>
+    sealed class XPointer : IDisposable
+    {
+        [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+        [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+        [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+        [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+        [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+
+        IntPtr m_Display;
+
+        public XPointer()
+        {
+            m_Display = XOpenDisplay(IntPtr.Zero);
+            if (m_Display == IntPtr.Zero) throw new InvalidOperationException("the X display could not be opened");
+        }
+
+        public void MoveTo(Vector2 inWindow)
+        {
+            var at = Raylib.GetWindowPosition();
+            XTestFakeMotionEvent(m_Display, -1, (int)(at.X + inWindow.X), (int)(at.Y + inWindow.Y), 0);
+            XFlush(m_Display);
+        }
+
+        public void Press(bool down)
+        {
+            XTestFakeButtonEvent(m_Display, 1, down, 0);
+            XFlush(m_Display);
+        }
+
+        public void Dispose()
+        {
+            if (m_Display != IntPtr.Zero) XCloseDisplay(m_Display);
+            m_Display = IntPtr.Zero;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Platform;
+
+/// <summary>
+/// A draw pass that can tell before drawing whether it would draw exactly what it drew last frame. When
+/// every pass of a frame says so, the window shows its last picture again instead of drawing it anew.
+/// </summary>
+internal interface IRepeatablePass : IDrawPass
+{
+    /// <summary>
+    /// Does the frame's work short of drawing (what is on screen, the read-back) and tells whether the
+    /// picture equals the one drawn last. <see cref="IDrawPass.Draw"/> then draws what was prepared.
+    /// </summary>
+    bool Prepare(DrawContext context);
+
+    /// <summary>The frame was not drawn: the last picture stands, nothing prepared is kept.</summary>
+    void Skip();
+}

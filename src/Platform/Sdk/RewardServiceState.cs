@@ -1,0 +1,29 @@
+namespace Platform.Sdk;
+
+/// <summary>What the reward stand-in keeps between runs, in its own file of the data folder.</summary>
+internal sealed class RewardServiceState
+{
+    public sealed class Account
+    {
+        public Dictionary<string, double> Assets { get; set; } = new();
+        public List<RewardWithdrawRecord> Withdrawals { get; set; } = new();
+        public Dictionary<int, PiggyBankRecord> PiggyBanks { get; set; } = new();
+        public Dictionary<string, string> PrivateData { get; set; } = new();
+        /// <summary>Per mission task: the UTC day of the last completion, completions that day, in total.</summary>
+        public Dictionary<string, MissionCount> Missions { get; set; } = new();
+    }
+
+    public sealed class MissionCount
+    {
+        public string Day { get; set; } = "";
+        public int Today { get; set; }
+        public int Total { get; set; }
+        /// <summary>The prizes of a mission that credits no asset, added up.</summary>
+        public double Prize { get; set; }
+    }
+
+    /// <summary>Device id to the user id of its session.</summary>
+    public Dictionary<string, string> Sessions { get; set; } = new();
+    public Dictionary<string, RewardUserRecord> Users { get; set; } = new();
+    public Dictionary<string, Account> Accounts { get; set; } = new();
+}
