@@ -57,7 +57,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         var host = Host.Require;
         host.AddDrawPass(this);
         host.Input.Suspended = true;
-        m_WasPressed = host.Input.RawButton(0);
+        m_WasPressed = host.Input.RawHeld(0);
     }
 
     protected override void OnUpdate()
@@ -75,7 +75,7 @@ public sealed class SimulatedAd : Component, IDrawPass
             if (Finished && (ad == null || ad.SdkSettings.AdHeadlessAutoClose)) CloseByUser();
             return;
         }
-        bool pressed = host.Input.RawButton(0);
+        bool pressed = host.Input.RawHeld(0);
         var p = host.Input.RawPointer;
         var at = new Vector2(p.X, host.ScreenHeight - p.Y);
         if (pressed && !m_WasPressed) m_PressAt = at;
