@@ -537,8 +537,9 @@ public partial class MainGamePanel : Component
     // ---- steps of other screens the game does not have yet: each says so once per run ----
 
     void CheckChestTime(ref bool changed) => NotBuilt.Once("MainGamePanel.CheckChestTime");
-    void CollectCashoutRows(List<int> ids) => NotBuilt.Once("MainGamePanel.CollectCashoutRows");
-    void FirstUnCompleteKind(int row, ref int kind) => NotBuilt.Once("MainGamePanel.FirstUnCompleteKind");
+    static void CollectCashoutRows(List<int> ids) => ids.AddRange(TDCashoutTable.GetAllRowIdList());
+    static void FirstUnCompleteKind(int row, ref int kind) =>
+        kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
     void InitRankingRace() => NotBuilt.Once("MainGamePanel.InitRankingRace");
     void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
     void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");

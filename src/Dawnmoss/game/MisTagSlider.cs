@@ -49,6 +49,14 @@ public class MisTagSlider : Component
     void SetValue(float v) { if (m_Slider != null) m_Slider.value = v; }
 
     // The cash-out tables' task numbers; the game does not have them yet and says so once per run.
-    void ReadTaskProgress(int rowId, ref float done, ref float all) => NotBuilt.Once("MisTagSlider.ReadTaskProgress");
-    void ReadTaskGoal(int rowId, int kind, ref float goal) => NotBuilt.Once("MisTagSlider.ReadTaskGoal");
+    // A row the cash ladder no longer has (a table switched under the screen) shows no progress.
+    static void ReadTaskProgress(int rowId, ref float done, ref float all)
+    {
+        if (TDCashoutTable.FindRow(rowId) == null) return;
+        done = SmallPaymentMgr.S.GetTaskCompleteNumById(rowId, PaymentKind.SmallPayment);
+        all = TDCashoutTable.GetTaskAllNumById(rowId);
+    }
+
+    static void ReadTaskGoal(int rowId, int kind, ref float goal) =>
+        goal = TDCashoutTable.FindRow(rowId)?.smallCashoutTaskAndValueDict.GetValueOrDefault((SmallCashoutTaskKind)kind) ?? 0f;
 }

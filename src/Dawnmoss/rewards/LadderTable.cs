@@ -50,6 +50,9 @@ public sealed class LadderTable<TRow> where TRow : LadderRow, new()
 
     public List<int> GetAllRowIdList() => dataList.ConvertAll(row => row.id);
 
+    /// <summary>The row of an id, or none (without a warning) when the table has no such row.</summary>
+    public TRow? FindRow(int id) => m_Store.TryGetData(id, out var row) ? row : null;
+
     /// <summary>The row of an id that must exist.</summary>
     public TRow GetCashItemInfoById(int id) => m_Store.dataCache[id];
 

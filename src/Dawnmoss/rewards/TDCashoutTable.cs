@@ -31,6 +31,8 @@ public static class TDCashoutTable
 
     public static List<int> GetAllRowIdList() => s_Ladder.GetAllRowIdList();
 
+    public static TDCashout? FindRow(int id) => s_Ladder.FindRow(id);
+
     public static TDCashout GetCashItemInfoById(int id) => s_Ladder.GetCashItemInfoById(id);
 
     public static int GetCashItemIdByWithDrawId(string withDrawId) => s_Ladder.GetCashItemIdByWithDrawId(withDrawId);

@@ -29,4 +29,18 @@ public static class TDCoincashoutTable
     public static TDTableMetaData GetCashoutMetaData() => s_Ladder.GetCashoutMetaData();
 
     public static void ReLoadTable() => s_Ladder.ReLoadTable();
+
+    public static string FormatTableName(string rawName, string key) => rawName + "_" + key;
+
+    public static List<int> GetAllRowIdList() => s_Ladder.GetAllRowIdList();
+
+    public static TDCoincashout? FindRow(int id) => s_Ladder.FindRow(id);
+
+    public static TDCoincashout GetCashItemInfoById(int id) => s_Ladder.GetCashItemInfoById(id);
+
+    public static int GetCashItemIdByWithDrawId(string withDrawId) => s_Ladder.GetCashItemIdByWithDrawId(withDrawId);
+
+    public static int GetTaskAllNumById(int id) => s_Ladder.GetTaskAllNumById(id);
+
+    public static float GetTaskGoalNumByIdAndKind(int id, SmallCashoutTaskKind kind) => s_Ladder.GetTaskGoalNumByIdAndKind(id, kind);
 }

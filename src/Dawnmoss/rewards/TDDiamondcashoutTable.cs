@@ -31,6 +31,8 @@ public static class TDDiamondcashoutTable
 
     public static List<int> GetAllRowIdList() => s_Ladder.GetAllRowIdList();
 
+    public static TDDiamondcashout? FindRow(int id) => s_Ladder.FindRow(id);
+
     public static TDDiamondcashout GetCashItemInfoById(int id) => s_Ladder.GetCashItemInfoById(id);
 
     public static int GetCashItemIdByWithDrawId(string withDrawId) => s_Ladder.GetCashItemIdByWithDrawId(withDrawId);

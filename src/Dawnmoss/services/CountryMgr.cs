@@ -14,10 +14,6 @@ public sealed class CountryMgr : TSingleton<CountryMgr>
     CountryCodeISO m_CountryCodeISO = CountryCodeISO.UNKNOWN;
     string m_CountryCodePostfix = "unknown";
     OnEvent? m_OnUserInfoRefresh;
-    static bool s_CoinLadderLogged;
-
-    static CountryMgr() => Host.RegisterStaticReset(static () => s_CoinLadderLogged = false);
-
     /// <summary>Set once the first country was applied.</summary>
     public bool ready { get; private set; }
 
@@ -60,11 +56,7 @@ public sealed class CountryMgr : TSingleton<CountryMgr>
         m_CountryCodePostfix = m_CountryCodeISO.ToString().ToLowerInvariant();
         TDCashoutTable.ReLoadTable();
         TDDiamondcashoutTable.ReLoadTable();
-        if (!s_CoinLadderLogged)
-        {
-            s_CoinLadderLogged = true;
-            Log.w("CountryMgr: the coin ladder is not built yet, it is not reloaded");
-        }
+        TDCoincashoutTable.ReLoadTable();
         Log.i("CountryMgr country:" + m_CountryCodeISO);
         SendCountryEvent();
     }

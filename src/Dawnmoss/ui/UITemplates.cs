@@ -59,6 +59,8 @@ public static class UITemplates
             {
                 case "MaskPanel": Add(n, BuildMask); break;
                 case "FloatMessagePanel": Add(n, FloatMessagePanelTemplate.Build); break;
+                case "HighlightMaskPanel": Add(n, GuidePanelTemplates.BuildHighlightMask); break;
+                case "GuideHandPanel": Add(n, GuidePanelTemplates.BuildGuideHand); break;
                 case "MsgBoxPanel": Add(n, BuildMsgBox); break;
                 case "ColorFadeTransition": Add(n, BuildColorFade); break;
                 default: Add(n, () => BuildFrame(n, TitleOf(n), fullScreen: false)); break;

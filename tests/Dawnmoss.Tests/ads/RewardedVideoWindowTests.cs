@@ -22,7 +22,10 @@ public class RewardedVideoWindowTests
         var at = Raylib.GetWindowPosition();
         XTestFakeMotionEvent(display, -1, (int)(at.X + x), (int)(at.Y + y), 0);
         XFlush(display);
-        for (int i = 0; i < 5; i++) host.Step();
+        // On a busy machine the move can take a while to reach the window; press only once it has.
+        var want = new Vector2(x, host.ScreenHeight - y);
+        for (int i = 0; i < 300 && Vector2.Distance(host.Input.RawPointer, want) > 2f; i++) { host.Step(); Thread.Sleep(5); }
+        for (int i = 0; i < 2; i++) host.Step();
         XTestFakeButtonEvent(display, 1, true, 0);
         if (!tap)
         {

@@ -76,10 +76,11 @@ public class DoZepMisionMgrTests
         DoZepMisionMgr.S.DoRankListSignMision("mis_rank_sign", 2, (d, total) => outcome.Add("rank " + d + "/" + total), () => outcome.Add("fail"), logs.Add);
         Settle(t);
 
-        // No cash yet: the service refuses the spend; only the rank reward's log action runs.
-        Assert.Equal(["fail", "rank 2/2"], outcome.Order());
+        // No cash yet: the service refuses the spend; only the rank reward's log action runs (the day's
+        // sign mission has already paid one sign-in day).
+        Assert.Equal(["fail", "rank 2/3"], outcome.Order());
         var line = Assert.Single(logs);
-        Assert.StartsWith("ZEP资产任务：DoRankListSignMision成功，上传了2，获取2,总数2,消耗时间", line);
+        Assert.StartsWith("ZEP资产任务：DoRankListSignMision成功，上传了2，获取2,总数3,消耗时间", line);
         Assert.Contains(t.LogSince(), l => l.StartsWith("ZEP资产任务：UseCashForPop失败，错误码5402，错误消息not enough cash,消耗时间"));
         Assert.Equal("\"mis_rank_sign\"", Sdks.Reward.Journal.Calls.Last(c => c.Operation == "DoMissionWithAmount").Args[1]);
         Assert.Equal("6790001", DoZepMisionMgr.GetZepMisionCode(ZepMisionCode.GetCash));

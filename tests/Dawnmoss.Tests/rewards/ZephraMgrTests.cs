@@ -54,13 +54,16 @@ public class ZephraMgrTests
 
     static int AnalyticsCount(string name) => Analytics().Count(e => e.Name == name);
 
-    /// <summary>User, then strategy, then the asset and piggy-bank answers in whichever order they land.</summary>
-    static void AssertChainEvents(List<string> events)
+    /// <summary>
+    /// User, then strategy, then the asset and piggy-bank answers in whichever order they land; a sign
+    /// mission that pays refreshes the assets once more.
+    /// </summary>
+    static void AssertChainEvents(List<string> events, bool signPaid)
     {
         Assert.Equal(["OnUserInfoRefresh", "OnNormalStrategyFetched"], events.Take(2));
-        Assert.Equal(
-            new[] { "OnZephraReady", "OnUserAssetInfoUpdate", "OnPiggyBankRefresh" }.Order(),
-            events.Skip(2).Order());
+        var tail = new List<string> { "OnZephraReady", "OnUserAssetInfoUpdate", "OnPiggyBankRefresh" };
+        if (signPaid) tail.Add("OnUserAssetInfoUpdate");
+        Assert.Equal(tail.Order(), events.Skip(2).Order());
         int ready = events.IndexOf("OnZephraReady");
         Assert.Equal("OnUserAssetInfoUpdate", events[ready + 1]);
     }
@@ -72,7 +75,9 @@ public class ZephraMgrTests
         using var t = StartApp(events);
         RunChain(t);
 
-        AssertChainEvents(events);
+        AssertChainEvents(events, signPaid: true);
+        Assert.Equal(1, Sdks.Reward.Journal.Count("DoMission"));
+        Assert.Equal(1, ZephraMgr.S.GetSignCount());
         Assert.Equal(1, Sdks.Reward.Journal.Count("RegisterVisitor"));
         Assert.Equal(0, Sdks.Reward.Journal.Count("GetUserInfo"));
         var userId = ZephraMgr.S.userBeanInfo.Id;
@@ -92,7 +97,10 @@ public class ZephraMgrTests
         Listen(events);
         t.Host.LoadSceneNow(Boot.FirstScene);
         RunChain(t);
-        AssertChainEvents(events);
+        // The same UTC day: the sign mission is done for today and is not tried again.
+        AssertChainEvents(events, signPaid: false);
+        t.Step(60 * 11);
+        Assert.Equal(1, Sdks.Reward.Journal.Count("DoMission"));
         Assert.Equal(0, Sdks.Reward.Journal.Count("RegisterVisitor"));
         Assert.Equal(1, Sdks.Reward.Journal.Count("GetUserInfo"));
         Assert.Equal(userId, ZephraMgr.S.userBeanInfo.Id);

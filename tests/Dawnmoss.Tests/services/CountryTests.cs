@@ -52,7 +52,8 @@ public class CountryTests
         EventSystem.S.Register(SDKEventID.OnDiamondCashoutTableSwitchFinish, (_, _) => diamondSwitched++);
         t.StepUntil(() => DataAnalysisMgr.S.isAdapterInited, 120, "the analytics adapters");
         DataAnalysisMgr.S.AddAdapter(recorder);
-        t.StepUntil(() => cashSwitched == 1 && diamondSwitched == 1, 60 * 10, "the ladders of the country");
+        // The cash and the coin ladder both announce their reload with the cash event.
+        t.StepUntil(() => cashSwitched == 2 && diamondSwitched == 1, 60 * 10, "the ladders of the country");
 
         var country = CountryMgr.S;
         Assert.Equal(member, country.countryCodeISO);
@@ -72,7 +73,7 @@ public class CountryTests
         // (the first answer of the reward service may come before it).
         t.StepUntil(() => TDStrategyTable.count > 0, 600, "the strategy table");
         ZephraMgr.S.RefreshUserInfo(ZephraMgr.S.userBean!);
-        t.StepUntil(() => cashSwitched == 2 && diamondSwitched == 2, 60 * 10, "the second reload");
+        t.StepUntil(() => cashSwitched == 4 && diamondSwitched == 2, 60 * 10, "the second reload");
         Assert.Equal(2, countrySent);
         Assert.Equal(2, recorder.Events("c_country").Count());
         Assert.Equal(strategyId, SDKConfig.S!.zephraConfig.strategyId);

@@ -144,8 +144,14 @@ public class AnimationWidgetTests
         Assert.Equal(3, anim.stars.Length);
         foreach (var s in stars) s.alpha = 0;
         anim.ShowOnce();
-        t.Step(60 + 25);
-        Assert.All(stars, s => Assert.True(s.alpha > 0.5f));
+        // Each star lights up fully once (the pace of each fade is drawn at random), then goes dark again.
+        var peak = new float[3];
+        for (int f = 0; f < 90; f++)
+        {
+            t.Step();
+            for (int i = 0; i < 3; i++) peak[i] = Math.Max(peak[i], stars[i].alpha);
+        }
+        Assert.All(peak, p => Assert.True(p > 0.95f, $"peak {p}"));
         t.Step(90);
         Assert.All(stars, s => Assert.Equal(0f, s.alpha, 2));
 
