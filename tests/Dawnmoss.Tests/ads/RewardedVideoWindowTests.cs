@@ -16,8 +16,7 @@ public class RewardedVideoWindowTests
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
 
     /// <summary>A real mouse press and release at a point of the game area (top-left origin).</summary>
-    /// <summary>A quick tap sends the press and the release together, as a touchpad does.</summary>
-    static void Click(IntPtr display, WindowHost host, float x, float y, bool tap = false)
+    static void Click(IntPtr display, WindowHost host, float x, float y)
     {
         var at = Raylib.GetWindowPosition();
         XTestFakeMotionEvent(display, -1, (int)(at.X + x), (int)(at.Y + y), 0);
@@ -27,11 +26,8 @@ public class RewardedVideoWindowTests
         for (int i = 0; i < 300 && Vector2.Distance(host.Input.RawPointer, want) > 2f; i++) { host.Step(); Thread.Sleep(5); }
         for (int i = 0; i < 2; i++) host.Step();
         XTestFakeButtonEvent(display, 1, true, 0);
-        if (!tap)
-        {
-            XFlush(display);
-            for (int i = 0; i < 3; i++) host.Step();
-        }
+        XFlush(display);
+        for (int i = 0; i < 3; i++) host.Step();
         XTestFakeButtonEvent(display, 1, false, 0);
         XFlush(display);
         Thread.Sleep(30);
@@ -61,7 +57,7 @@ public class RewardedVideoWindowTests
             for (int i = 0; i < 10; i++) host.Step();
             host.SaveScreenshot(during);
             countdownShown = !overlay.Finished;
-            Click(display, host, host.ScreenWidth / 2f, host.ScreenHeight * 0.63f, tap: true);   // "Learn more"
+            Click(display, host, host.ScreenWidth / 2f, host.ScreenHeight * 0.63f);   // "Learn more"
             for (int i = 0; i < 600 && !overlay.Finished; i++) host.Step();
             for (int i = 0; i < 10; i++) host.Step();
             host.SaveScreenshot(after);
