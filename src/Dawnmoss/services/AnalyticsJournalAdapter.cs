@@ -1,30 +1,17 @@
-using System.Globalization;
 using Platform;
 using Tessel;
 
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// Writes every analytics call it receives as one JSON line (operation, event name, label, value,
-/// parameters, time) to a file in the data folder, so a tester can watch what the game reports.
+/// Writes every analytics call it receives from the hub to the analytics event file (operation, event
+/// name, label, value, parameters, time), so a tester can watch what the game reports.
 /// </summary>
 public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
 {
     public const string CLASS_NAME = "Dawnmoss.Game.AnalyticsJournalAdapter";
 
     string? m_Path;
-
-    /// <summary>One written line.</summary>
-    public sealed class Line
-    {
-        public string time = "";
-        public double realtime;
-        public string op = "";
-        public string name = "";
-        public object? label;
-        public double? value;
-        public Dictionary<string, object?>? parameters;
-    }
 
     public static void RegisterClass()
     {
@@ -38,7 +25,7 @@ public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
     protected override bool DoAdapterInit(SDKConfig config, SDKAdapterConfig adapterConfig)
     {
         string name = (adapterConfig as AnalyticsJournalConfig)?.fileName ?? "analytics.jsonl";
-        if (string.IsNullOrWhiteSpace(name) || Path.GetFileName(name) != name)
+        if (!AnalyticsJournal.IsValidFileName(name))
         {
             Log.w("analytics journal file name refused: " + name);
             return false;
@@ -49,28 +36,11 @@ public class AnalyticsJournalAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
 
     void Write(string op, string name, object? label = null, double? value = null, System.Collections.IDictionary? parameters = null)
     {
-        if (m_Path == null) return;
-        var host = Host.Current;
-        var line = new Line
-        {
-            time = (host?.Clock.Now ?? DateTime.Now).ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture),
-            realtime = Math.Round(host?.Clock.realtimeSinceStartup ?? 0, 3),
-            op = op,
-            name = name,
-            label = label,
-            value = value,
-        };
-        if (parameters != null)
-        {
-            line.parameters = new();
-            foreach (System.Collections.DictionaryEntry kv in parameters) line.parameters[kv.Key.ToString() ?? ""] = kv.Value;
-        }
-        try { File.AppendAllText(m_Path, JsonMapper.ToJson(line) + "\n"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DataFolder.NoteWriteFailure(e); }
+        if (m_Path != null) AnalyticsJournal.Append(m_Path, Platform, op, name, label, value, parameters);
     }
 
-    public void OnApplicationQuit() { }
-    public void OnApplicationFocus() { }
+    public void OnApplicationQuit() => Write("OnApplicationQuit", "");
+    public void OnApplicationFocus() => Write("OnApplicationFocus", "");
     public void LevelBegin(string levelID) => Write("LevelBegin", levelID);
     public void LevelComplate(string levelID) => Write("LevelComplate", levelID);
     public void LevelFailed(string levelID, string reason) => Write("LevelFailed", levelID, reason);

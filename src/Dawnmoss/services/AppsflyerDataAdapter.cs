@@ -57,7 +57,11 @@ public sealed class AppsflyerDataAdapter : IDataAnalysisAdapter, ISDKAdapter
 
     static string? Text(object? value) => Convert.ToString(value, s_Culture);
 
-    void Send(string id, Dictionary<string, string> values) => Sdks.Attribution.SendEvent(id, values);
+    void Send(string id, Dictionary<string, string> values)
+    {
+        Sdks.Attribution.SendEvent(id, values);
+        AnalyticsJournal.Write(Platform, "SendEvent", id, null, null, values);
+    }
 
     public void CustomEvent(string eventID, object? label)
     {
@@ -70,8 +74,8 @@ public sealed class AppsflyerDataAdapter : IDataAnalysisAdapter, ISDKAdapter
     public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters)
     {
         if (!IsWhiteEvt(eventID)) return;
-        // The caller's map is written into, as the service expects one map per event.
-        var values = parameters ?? new Dictionary<string, string>();
+        // A copy: the adapters after this one get the caller's map as it was given.
+        var values = parameters == null ? new Dictionary<string, string>() : new Dictionary<string, string>(parameters);
         values.TryAdd(RevenueKey(eventID), value.ToString(s_Culture));
         if (!string.IsNullOrEmpty(label)) values.TryAdd("description", label);
         Send(eventID, values);
@@ -82,8 +86,7 @@ public sealed class AppsflyerDataAdapter : IDataAnalysisAdapter, ISDKAdapter
         if (!IsWhiteEvt(eventID)) return;
         var values = new Dictionary<string, string> { [RevenueKey(eventID)] = value.ToString(s_Culture) };
         if (!string.IsNullOrEmpty(label)) values["description"] = label;
-        if (parameters != null) foreach (var kv in parameters) values[kv.Key] = Text(kv.Value) ?? "";
-        Send(eventID, values);
+        Send(eventID, AnalyticsMaps.ToTexts(parameters, values));
     }
 
     public void CustomEventDic(string eventId, Dictionary<string, string>? parameters)
@@ -95,9 +98,7 @@ public sealed class AppsflyerDataAdapter : IDataAnalysisAdapter, ISDKAdapter
     public void CustomEventDic(string eventId, Dictionary<string, object>? parameters)
     {
         if (parameters == null || !IsWhiteEvt(eventId)) return;
-        var values = new Dictionary<string, string>();
-        foreach (var kv in parameters) values[kv.Key] = Text(kv.Value) ?? "";
-        Send(eventId, values);
+        Send(eventId, AnalyticsMaps.ToTexts(parameters));
     }
 
     public void Pay(double cash, double coin) => Send("af_purchase", new Dictionary<string, string>

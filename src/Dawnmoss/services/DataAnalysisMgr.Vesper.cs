@@ -77,7 +77,8 @@ public partial class DataAnalysisMgr
     {
         try { Sdks.Attribution.SetCustomerUserId(userId); }
         catch (Exception e) { Log.e(e); }
-        // EmbedSDKMgr.SetUserAppId(userId) joins here once the event-tracking bridge exists.
+        try { EmbedSDKMgr.S.SetUserAppId(userId); }
+        catch (Exception e) { Log.e(e); }
         SendParams(DataAnalysisDefine.W_LOG_IN, ("type", type), ("description", des), ("result", Num((int)resultType)));
     }
 

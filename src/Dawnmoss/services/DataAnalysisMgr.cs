@@ -27,8 +27,11 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     string? m_InstallDaysStringMax;
     bool m_IsAdapterInited;
     bool m_Inited;
+    bool m_QuitHandled;
 
     public bool isAdapterInited => m_IsAdapterInited;
+    /// <summary>Id of the repeating analytics tick; -1 when none runs.</summary>
+    public int analysisTimer => m_AnalysisTimer;
     public int installDays => m_InstallDays;
     public string? installDaysString => m_InstallDaysString;
     public string? installDaysStringMax => m_InstallDaysStringMax;
@@ -46,6 +49,7 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
         UIMgr.S.panelEventLogger = this;
         InitInstallDays();
         EventSystem.S.Register(EngineEventID.OnApplicationFocusChange, OnFocusChangeEvent);
+        EventSystem.S.Register(EngineEventID.OnApplicationQuit, OnQuitEvent);
         Log.i("Init[DataAnalysisMgr]");
     }
 
@@ -82,8 +86,16 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     static void RegisterAdapterClasses()
     {
         AnalyticsJournalAdapter.RegisterClass();
-        if (!ClassRegistry.Has(AppsflyerDataAdapter.CLASS_NAME))
-            ClassRegistry.Register(AppsflyerDataAdapter.CLASS_NAME, static () => new AppsflyerDataAdapter());
+        Register(AppsflyerDataAdapter.CLASS_NAME, static () => new AppsflyerDataAdapter());
+        Register(FacebookDataAdapter.CLASS_NAME, static () => new FacebookDataAdapter());
+        Register(TalkingDataAdapter.CLASS_NAME, static () => new TalkingDataAdapter());
+        Register(RangersAdapter.CLASS_NAME, static () => new RangersAdapter());
+        Register(EmbedSDKAdapter.CLASS_NAME, static () => new EmbedSDKAdapter());
+
+        static void Register(string name, Func<object> factory)
+        {
+            if (!ClassRegistry.Has(name)) ClassRegistry.Register(name, factory);
+        }
     }
 
     void RegisterAdapter(SDKConfig config, SDKAdapterConfig? record)
@@ -126,12 +138,20 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
         OnApplicationFocus();
     }
 
-    protected override void OnAppQuit()
+    // The application root marks the app as quitting before it announces the quit, and the engine may
+    // reach the root's quit callback before this one: so the quit is handled on whichever comes first,
+    // the announcement or this object's own callback, and only once.
+    protected override void OnAppQuit() => HandleQuit();
+
+    void OnQuitEvent(int key, params object[] param) => HandleQuit();
+
+    void HandleQuit()
     {
-        if (isApplicationQuit) return;
+        if (m_QuitHandled) return;
+        m_QuitHandled = true;
         if (m_AnalysisTimer != -1)
         {
-            Timer.S.Cancel(m_AnalysisTimer);
+            if (Timer.S is { } timer) timer.Cancel(m_AnalysisTimer);
             m_AnalysisTimer = -1;
         }
         OnApplicationQuit();
@@ -140,6 +160,7 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     protected override void OnDestroyed()
     {
         EventSystem.S.UnRegister(EngineEventID.OnApplicationFocusChange, OnFocusChangeEvent);
+        EventSystem.S.UnRegister(EngineEventID.OnApplicationQuit, OnQuitEvent);
     }
 
     // ---- fan-out ----

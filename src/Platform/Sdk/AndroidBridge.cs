@@ -25,6 +25,7 @@ public sealed partial class AndroidBridge
         Application = new JavaObject("android.app.Application");
         ContentResolver = new JavaObject("android.content.ContentResolver");
         RegisterPlatformFakes();
+        RegisterTrackingFakes();
     }
 
     public SdkJournal Journal { get; } = new("AndroidBridge");

@@ -116,6 +116,10 @@ public sealed class SdkSettings
     /// <summary>The secure Android id; empty on the desktop, so the device id starts "android_".</summary>
     public string BridgeAndroidId { get; set; } = "";
     public bool BridgeAndroidIdThrows { get; set; }
+    /// <summary>Off: no Java side at all, as on a desktop build without the bridge.</summary>
+    public bool BridgeEnabled { get; set; } = true;
+    /// <summary>The app package lacks the makers' event-tracking library.</summary>
+    public bool BridgeEmbedMissing { get; set; }
 
     static readonly JsonSerializerOptions s_Json = new()
     {

@@ -16,6 +16,8 @@ public static class Sdks
     static PermissionService? s_Permissions;
     static AnalyticsSdk? s_Analytics;
     static AndroidBridge? s_Bridge;
+    static SocialAnalyticsSdk? s_SocialAnalytics;
+    static SessionAnalyticsSdk? s_SessionAnalytics;
 
     static Sdks()
     {
@@ -24,7 +26,7 @@ public static class Sdks
             lock (s_Lock)
             {
                 s_Host = null; s_Settings = null; s_Delivery = null; s_Ads = null;
-                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null;
+                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null;
             }
         });
     }
@@ -36,7 +38,7 @@ public static class Sdks
         {
             s_Host = host;
             s_Settings = null; s_Delivery = null; s_Ads = null;
-            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null;
+            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null;
         }
         return host;
     }
@@ -85,6 +87,16 @@ public static class Sdks
     public static AndroidBridge Bridge
     {
         get { lock (s_Lock) { var h = Bind(); return s_Bridge ??= new AndroidBridge(Settings, h.Settings.AppIdentifier); } }
+    }
+
+    public static SocialAnalyticsSdk SocialAnalytics
+    {
+        get { lock (s_Lock) { Bind(); return s_SocialAnalytics ??= new SocialAnalyticsSdk(); } }
+    }
+
+    public static SessionAnalyticsSdk SessionAnalytics
+    {
+        get { lock (s_Lock) { Bind(); return s_SessionAnalytics ??= new SessionAnalyticsSdk(); } }
     }
 
     public static AnalyticsSdk Analytics

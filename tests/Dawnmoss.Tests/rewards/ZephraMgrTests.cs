@@ -47,6 +47,8 @@ public class ZephraMgrTests
         foreach (var line in File.ReadAllLines(path))
         {
             var root = System.Text.Json.JsonDocument.Parse(line).RootElement;
+            // What the hub sent, not each service's copy of it.
+            if (root.GetProperty("adapter").GetString() != "journal") continue;
             list.Add((root.GetProperty("name").GetString()!, root.TryGetProperty("parameters", out var p) ? p.Clone() : default));
         }
         return list;

@@ -154,7 +154,8 @@ public class ZephraOperationsTests
         var path = Path.Combine(Host.Require.DataPath, "analytics.jsonl");
         return File.ReadAllLines(path)
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
-            .Where(r => r.GetProperty("name").GetString() == name)
+            // What the hub sent, not each service's copy of it.
+            .Where(r => r.GetProperty("adapter").GetString() == "journal" && r.GetProperty("name").GetString() == name)
             .Select(r => (name, r.GetProperty("parameters").Clone())).ToList();
     }
 

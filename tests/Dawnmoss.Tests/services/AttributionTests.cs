@@ -168,8 +168,9 @@ public class AttributionTests
         Dawnmoss.Boot.RegisterScenes();
         using var t = TestHost.Start(firstScene: Dawnmoss.Boot.FirstScene);
         var path = Path.Combine(t.DataPath, "analytics.jsonl");
+        // What the hub sent, not each service's copy of it.
         List<Dictionary<string, object?>> Lines() => File.Exists(path)
-            ? File.ReadAllLines(path).Select(l => JsonMapper.ToDictionary(l)!).ToList()
+            ? File.ReadAllLines(path).Select(l => JsonMapper.ToDictionary(l)!).Where(l => (string?)l["adapter"] == "journal").ToList()
             : new();
         t.StepUntil(() => Lines().Any(l => (string?)l["name"] == "AppsFlyerTrackerExpection"), 60 * 20, "the attribution status");
 

@@ -263,3 +263,70 @@ public class ListViewAllocationTests
         Assert.NotEqual(firstBefore, list.GetStartIndex());
     }
 }
+
+public class ScrollHelperTests
+{
+    [Fact]
+    public void A_flick_on_a_plain_scroll_view_snaps_the_way_it_went_and_the_guard_keeps_the_position_in_range()
+    {
+        using var t = TestHost.Start();
+        WidgetSamples.Reset();
+        var canvas = WidgetSamples.Canvas();
+        var list = WidgetSamples.List<USimpleListView>(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), Layout.Vertical, WidgetSamples.Numbered(11), new Vector2(0, 10));
+        var scroll = list.GetComponent<UiScrollView>()!;
+        scroll.inertia = false;
+        list.SetDataCount(11);
+        var snap = list.gameObject.AddComponent<ScrollRectAutoAdjustPosition>();
+        snap.m_ScrollRect = scroll;
+        snap.EnableAutoAdjust(11);
+        scroll.verticalNormalizedPosition = 1;
+        t.Step(2);
+        // A drag up ends on a whole cell further down the list; Move2Pre takes the position one cell lower.
+        var r = ((UiRect)list.transform).worldRect;
+        t.Drag(new Vector2(r.center.X, r.center.Y), new Vector2(r.center.X, r.center.Y + 80), 8);
+        t.Step(30);
+        float cells = scroll.verticalNormalizedPosition * 10;
+        Assert.Equal(MathF.Round(cells), cells, 2);
+        Assert.True(cells <= 9.01f, $"at {cells}");
+        snap.Move2Pre();
+        t.Step(30);
+        Assert.Equal(cells - 1, scroll.verticalNormalizedPosition * 10, 2);
+
+        list.gameObject.AddComponent<ScrollRectProtect>();
+        scroll.movementType = UiMovementType.Unrestricted;
+        scroll.verticalNormalizedPosition = 1.4f;
+        t.Step(2);
+        Assert.InRange(scroll.verticalNormalizedPosition, 0.99f, 1.01f);
+
+        var spinner = UiBuilder.Rect("Dial", canvas.transform);
+        var handler = new TransformHandler(spinner);
+        TweenExtend.DoCustomRotate(handler, 90, 0.2f);
+        t.Step(20);
+        Assert.Equal(90, spinner.localEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void Horizontal_lists_run_left_to_right_and_sit_against_the_chosen_edge()
+    {
+        using var t = TestHost.Start();
+        WidgetSamples.Reset();
+        var canvas = WidgetSamples.Canvas();
+        var list = WidgetSamples.List<USimpleListView>(canvas.transform, Vector2.Zero, new Vector2(600, 200), new Vector2(150, 100), Layout.Horizontal, WidgetSamples.Numbered(20), new Vector2(10, 0));
+        list.alignment = Alignment.Top;
+        list.SetDataCount(20);
+        Assert.Equal(20 * 150 + 19 * 10, list.GetContentSize().X);
+        Assert.Equal(4, list.GetMaxShowItemNum());
+        Assert.Equal(160, list.GetItemAnchorPos(1).X - list.GetItemAnchorPos(0).X, 3);
+        Assert.Equal(-50, list.GetItemAnchorPos(0).Y, 3);
+        list.content!.anchoredPosition = new Vector2(-330, 0);
+        Assert.Equal(2, list.GetStartIndex());
+
+        var grid = WidgetSamples.List<UGridListView>(canvas.transform, Vector2.Zero, new Vector2(600, 230), new Vector2(100, 100), Layout.Horizontal, WidgetSamples.Numbered(9), new Vector2(10, 10));
+        grid.SetDataCount(9);
+        Assert.Equal(2, grid.numPerColumn);
+        // Columns fill top to bottom first: item 1 sits under item 0, item 2 starts the next column.
+        Assert.Equal(grid.GetItemAnchorPos(0).X, grid.GetItemAnchorPos(1).X, 3);
+        Assert.Equal(110, grid.GetItemAnchorPos(2).X - grid.GetItemAnchorPos(0).X, 3);
+        Assert.Equal(5 * 100 + 4 * 10, grid.GetContentSize().X);
+    }
+}
