@@ -48,6 +48,27 @@ public static class MainGameArt
         return Shade(r - 0.44f, c, y);
     }));
 
+    public static Sprite Diamond => Cached("icon_diamond", () => Icon("icon_diamond", 96, (x, y) =>
+    {
+        float d = MathF.Abs(x) * 0.9f + MathF.Abs(y - 0.02f) * 0.8f - 0.34f;
+        var c = y > 0.1f ? Color.FromBytes(190, 240, 255) : Color.FromBytes(96, 196, 250);
+        return Shade(d, c, y);
+    }));
+
+    public static Sprite Share => Cached("icon_share", () => Icon("icon_share", 96, (x, y) =>
+    {
+        float a = Len(x - 0.22f, y - 0.24f) - 0.11f, b = Len(x + 0.24f, y) - 0.11f, c = Len(x - 0.22f, y + 0.24f) - 0.11f;
+        float l1 = Segment(x, y, -0.24f, 0f, 0.22f, 0.24f) - 0.035f, l2 = Segment(x, y, -0.24f, 0f, 0.22f, -0.24f) - 0.035f;
+        return Shade(MathF.Min(MathF.Min(a, MathF.Min(b, c)), MathF.Min(l1, l2)), Color.FromBytes(255, 240, 214), y);
+    }));
+
+    static float Segment(float x, float y, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float h = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        return Len(x - ax - dx * h, y - ay - dy * h);
+    }
+
     public static Sprite Chest => Cached("icon_chest", () => Icon("icon_chest", 128, (x, y) =>
     {
         float body = Box(x, y + 0.1f, 0.42f, 0.26f);

@@ -25,6 +25,7 @@ public static class MainGamePanelScene
     public static MainGamePanel Build(VedazovirarMatrixCtrl? ctrl = null)
     {
         GameEndPanelTemplate.Register();
+        PiggyBankPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
         var root = canvas.transform;
@@ -85,6 +86,26 @@ public static class MainGamePanelScene
         panel.m_ZeLevelBtn = partner;
 
         panel.m_MainChestBtn = BuildChest(extras);
+        BuildPiggyBank(extras);
+    }
+
+    // The piggy bank sits between the store button and the chest: a diamond, the diamonds it holds and its title.
+    static PiggyBankBtn BuildPiggyBank(UiRect parent)
+    {
+        var holder = Rect("BtnPiggyBank", parent, TopLeft, new Vector2(675, -72), new Vector2(220, 104));
+        var piggy = holder.gameObject.AddComponent<PiggyBankBtn>();
+        var btn = UiBuilder.Button("Btn", holder, "", null, MainGameArt.Pill, Color.FromBytes(60, 36, 20));
+        ((UiRect)btn.transform).Stretch();
+        piggy.m_Btn = btn;
+        Icon("DiamondIcon", btn.transform, MainGameArt.Diamond, 76, new Vector2(-68, 0));
+        var num = UiBuilder.Text("DiamondNum", btn.transform, "0", 44, MainGameArt.Gold, UiTextAnchor.MiddleLeft, new Vector2(36, 14), new Vector2(130, 56));
+        num.bold = true;
+        piggy.m_DiamondNum = num;
+        var title = UiBuilder.Text("TextTitle", btn.transform, "", 26, UiArt.Cream, UiTextAnchor.MiddleLeft, new Vector2(36, -26), new Vector2(130, 36));
+        title.resizeTextForBestFit = true; title.resizeTextMinSize = 16; title.resizeTextMaxSize = 26;
+        title.text = TDLanguageTable.Get("MainGamePanel_Btn_PiggyBank");
+        piggy.m_TextTitle = title;
+        return piggy;
     }
 
     static MainChestBtn BuildChest(UiRect parent)
@@ -209,6 +230,22 @@ public static class MainGamePanelScene
         panel.m_MainBombBtn = Prop("MainBombBtn", bar, MainGameArt.Bomb, -230, out panel.m_BombCountTxt);
         panel.m_MainRotateBtn = Prop("MainRotateBtn", bar, MainGameArt.Rotate, 0, out panel.m_RotateCountTxt);
         panel.m_MainClearBtn = Prop("MainClearBtn", bar, MainGameArt.Clearer, 230, out panel.m_ClearCountTxt);
+        BuildShare(bar);
+    }
+
+    // The invite button at the bar's left end, away from the three props.
+    static ShareBtn BuildShare(UiRect bar)
+    {
+        var b = UiBuilder.Button("BtnShare", bar, "", null, MainGameArt.RoundWood, anchoredPosition: new Vector2(-430, 14), size: new Vector2(124, 124));
+        Icon("Icon", b.transform, MainGameArt.Share, 84);
+        var caption = UiBuilder.Text("Caption", b.transform, "", 30, UiArt.Cream, anchoredPosition: new Vector2(0, -82), size: new Vector2(170, 40));
+        caption.bold = true;
+        caption.resizeTextForBestFit = true; caption.resizeTextMinSize = 18; caption.resizeTextMaxSize = 30;
+        caption.raycastTarget = false;
+        Translate(caption, "MainGamePanel_Btn_Share");
+        var share = b.gameObject.AddComponent<ShareBtn>();
+        share.m_Btn = b;
+        return share;
     }
 
     static UiButton Prop(string name, UiRect bar, Sprite icon, float x, out UiText? count)

@@ -1,0 +1,52 @@
+using Dawnmoss.Game;
+using Platform;
+using Raylib_cs;
+using Tessel;
+
+namespace Dawnmoss.Tests.rewards;
+
+public class PiggyBankWindowTests
+{
+    static Raylib_cs.Color Pixel(Image img, int x1080, int y1920) => Raylib.GetImageColor(img, img.Width * x1080 / 1080, img.Height * y1920 / 1920);
+
+    [SkippableFact]
+    public void The_piggy_bank_panel_draws_as_a_wooden_dialog_with_its_diamonds_and_count_down()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-piggywin-" + Guid.NewGuid().ToString("N"));
+        var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
+        Directory.CreateDirectory(shots);
+        string shot = Path.Combine(shots, "piggy-bank.png");
+        LogSink.ToConsole = false;
+        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        {
+            Dawnmoss.Boot.Start(host);
+            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null || !ZephraMgr.S.isReady); i++) host.Step();
+            DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
+            EventSystem.S.Send(EventID.OnGuidPuss);
+            for (int i = 0; i < 10; i++) host.Step();
+
+            var btn = SceneObject.FindFirst<PiggyBankBtn>()!;
+            Assert.True(btn.gameObject.activeInHierarchy);
+            btn.m_Btn!.onClick.Invoke();
+            for (int i = 0; i < 40; i++) host.Step();
+            Assert.NotNull(SceneObject.FindFirst<PiggyBankPanel>());
+            Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("PiggyBankPanel_Describe")));
+            Assert.True(UiSystem.Readback.IsTextShown(PiggyBankPanel.CountDownText(Clock.Current.UtcNow)));
+            host.SaveScreenshot(shot);
+        }
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            var corner = Pixel(img, 40, 1000);      // the board's edge under the veil
+            var frame = Pixel(img, 540, 960 + 380); // the wooden frame under the claim button
+            Assert.True(corner.R + corner.G + corner.B < 200, $"veil {corner.R},{corner.G},{corner.B}");
+            Assert.True(frame.R >= 100 && frame.R > 2 * frame.B, $"frame {frame.R},{frame.G},{frame.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
