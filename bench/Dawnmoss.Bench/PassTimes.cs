@@ -37,6 +37,12 @@ static class PassTimes
 
         public void Skip() => (Inner as IRepeatablePass)?.Skip();
 
+        public bool TryDamage(out Rect area)
+        {
+            area = default;
+            return Inner is IRepeatablePass r && r.TryDamage(out area);
+        }
+
         public void Draw(DrawContext context)
         {
             glFinish();
@@ -57,9 +63,9 @@ static class PassTimes
         try
         {
             var wh = (WindowHost)host;
-            long repeatedBefore = wh.RepeatedFrames;
+            long repeatedBefore = wh.RepeatedFrames, clippedBefore = wh.ClippedFrames;
             var (logic, total, passes) = Run(frame, timed);
-            long repeated = wh.RepeatedFrames - repeatedBefore;
+            long repeated = wh.RepeatedFrames - repeatedBefore, clipped = wh.ClippedFrames - clippedBefore;
             var cache = WorldRegistry.For(host).Renderer.Cache;
             string world = $"world {cache.LastMode}, picture holds {cache.HeadLength} of {cache.NoteLength} noted";
             var texts = SceneObject.FindAll<UiText>().Where(t => t.enabled).ToList();
@@ -75,7 +81,7 @@ static class PassTimes
                 line.Append($", {Name(timed[i].Inner)} {Ms(passes[i]):0.000} ms");
                 if (timed[i].Inner is UiDrawPass && repeated == 0) line.Append($" (text {Ms(passes[i] - noText[i]):0.000} ms)");
             }
-            line.Append($", copy and swap {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture; {world}");
+            line.Append($", copy and swap {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture, {clipped} were drawn only where they changed; {world}");
             Console.WriteLine(line.ToString());
         }
         finally

@@ -9,8 +9,8 @@ namespace Dawnmoss.Bench;
 /// <summary>
 /// The first second of the main screen right after the logo closes against a steady second, headless
 /// (60 frames each), every launch a fresh process so the first second meets the code as a player's first
-/// start does. The bench runs with the executable's start-up settings (src/Dawnmoss.Desktop/Runtime.props).
-/// Goal: the first second costs at most twice a steady one.
+/// start does. Goal: the first second costs at most twice a steady one. Runtime settings can be tried
+/// through the environment, which the launched processes inherit (for example DOTNET_TieredPGO=0).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1, invocationCount: 1)]

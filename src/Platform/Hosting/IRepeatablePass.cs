@@ -14,4 +14,11 @@ internal interface IRepeatablePass : IDrawPass
 
     /// <summary>The frame was not drawn: the last picture stands, nothing prepared is kept.</summary>
     void Skip();
+
+    /// <summary>
+    /// After a <see cref="Prepare"/> that found a change: true when what this pass draws differs from the
+    /// last picture only inside the area (top-left pixels of the game area), so drawing the frame clipped
+    /// to it over the last picture gives the whole frame.
+    /// </summary>
+    bool TryDamage(out Rect area);
 }

@@ -164,14 +164,29 @@ public sealed unsafe class WindowHost : Host
     /// <summary>Frames that showed the last picture again because no pass would have drawn anything new.</summary>
     internal long RepeatedFrames { get; private set; }
 
+    /// <summary>Frames drawn only inside the area where they differ from the last one.</summary>
+    internal long ClippedFrames { get; private set; }
+
     protected override void Present(IReadOnlyList<IDrawPass> passes, DrawContext context)
     {
         bool same = m_FrameKept && m_KeptW == m_AreaW && m_KeptH == m_AreaH;
+        // Changed only inside one area: drawing clipped to it over the last picture gives the whole frame.
+        bool clipped = same;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < passes.Count; i++)
         {
-            if (passes[i] is not IRepeatablePass r) { same = false; continue; }
-            try { same &= r.Prepare(context); }
-            catch (Exception e) { same = false; LogSink.Exception(e, "draw pass"); }
+            if (passes[i] is not IRepeatablePass r) { same = clipped = false; continue; }
+            bool unchanged;
+            try { unchanged = r.Prepare(context); }
+            catch (Exception e) { unchanged = false; LogSink.Exception(e, "draw pass"); }
+            if (unchanged) continue;
+            same = false;
+            if (clipped && r.TryDamage(out var d))
+            {
+                x0 = MathF.Min(x0, d.xMin); y0 = MathF.Min(y0, d.yMin);
+                x1 = MathF.Max(x1, d.xMax); y1 = MathF.Max(y1, d.yMax);
+            }
+            else clipped = false;
         }
 
         if (same)
@@ -183,12 +198,18 @@ public sealed unsafe class WindowHost : Host
         {
             m_FrameKept = false;
             Raylib.BeginTextureMode(m_Target);
+            if (clipped)
+            {
+                Raylib.BeginScissorMode((int)x0, (int)y0, (int)(x1 - x0), (int)(y1 - y0));
+                ClippedFrames++;
+            }
             Raylib.ClearBackground(RlColor.Black);
             for (int i = 0; i < passes.Count; i++)
             {
                 try { passes[i].Draw(context); }
                 catch (Exception e) { LogSink.Exception(e, "draw pass"); }
             }
+            if (clipped) Raylib.EndScissorMode();
             Raylib.EndTextureMode();
             m_FrameKept = true;
             m_KeptW = m_AreaW; m_KeptH = m_AreaH;

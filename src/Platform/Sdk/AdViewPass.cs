@@ -3,8 +3,12 @@ using RlColor = Raylib_cs.Color;
 
 namespace Platform.Sdk;
 
-/// <summary>Draws the banners and mixed views of the mediation stand-in at their places, above the UI and below a full-screen ad.</summary>
-internal sealed class AdViewPass : IDrawPass
+/// <summary>
+/// Draws the banners and mixed views of the mediation stand-in at their places, above the UI and below a
+/// full-screen ad. What a frame shows is listed before drawing, so a frame with the same views as the
+/// last can show the last picture again.
+/// </summary>
+internal sealed class AdViewPass : IRepeatablePass
 {
     public const int DrawOrder = SimulatedAd.DrawOrder - 1000;
     /// <summary>Height of a smart banner.</summary>
@@ -13,6 +17,11 @@ internal sealed class AdViewPass : IDrawPass
     readonly AdMediationSdk m_Sdk;
     readonly Host m_Host;
     readonly List<SdkAdObject> m_Objects = new();
+
+    // One view as drawn: a banner (Mix null) or a mixed view, at its place.
+    readonly record struct Shown(Rectangle Place, string UnitId, SdkMixViewAd? Mix, string? Style);
+    List<Shown> m_Shown = new(), m_LastShown = new();
+    bool m_HasLast, m_Prepared;
 
     public AdViewPass(AdMediationSdk sdk, Host host) { m_Sdk = sdk; m_Host = host; }
 
@@ -33,15 +42,17 @@ internal sealed class AdViewPass : IDrawPass
         _ => new Rectangle(x, y, w, h),
     };
 
-    public void Draw(DrawContext ctx)
+    public bool Prepare(DrawContext ctx)
     {
-        if (ctx.IsHeadless) return;
+        (m_Shown, m_LastShown) = (m_LastShown, m_Shown);
+        m_Shown.Clear();
+        m_Prepared = true;
+        if (ctx.IsHeadless) return true;
         m_Sdk.CopyObjects(m_Objects);
         foreach (var o in m_Objects)
         {
             if (o is not SdkBannerAd b || !b.OnScreen) continue;
-            var r = Place(b.PositionCode, Px(b.XDp), Px(b.YDp), ctx.Width, Px(BannerHeightDp), ctx.Width, ctx.Height);
-            DrawBanner(r, b.UnitId);
+            m_Shown.Add(new Shown(Place(b.PositionCode, Px(b.XDp), Px(b.YDp), ctx.Width, Px(BannerHeightDp), ctx.Width, ctx.Height), b.UnitId, null, null));
         }
         foreach (var o in m_Objects)
         {
@@ -51,7 +62,32 @@ internal sealed class AdViewPass : IDrawPass
             var r = v.Anchor < 0
                 ? new Rectangle(Px(v.XDp), Px(v.YDp), w, h)
                 : Offset(Place(v.Anchor, 0, 0, w, h, ctx.Width, ctx.Height), Px(v.XDp), Px(v.YDp));
-            DrawMixView(r, v);
+            m_Shown.Add(new Shown(r, v.UnitId, v, v.NativeStyle));
+        }
+        bool same = m_HasLast && m_Shown.Count == m_LastShown.Count;
+        for (int i = 0; same && i < m_Shown.Count; i++) same = Same(m_Shown[i], m_LastShown[i]);
+        m_HasLast = true;
+        return same;
+    }
+
+    // Field by field: the place is a graphics struct without its own equality, which would box.
+    static bool Same(in Shown a, in Shown b) =>
+        a.Place.X == b.Place.X && a.Place.Y == b.Place.Y && a.Place.Width == b.Place.Width && a.Place.Height == b.Place.Height
+        && ReferenceEquals(a.Mix, b.Mix) && a.UnitId == b.UnitId && a.Style == b.Style;
+
+    public void Skip() => m_Prepared = false;
+
+    public bool TryDamage(out Rect area) { area = default; return false; }
+
+    public void Draw(DrawContext ctx)
+    {
+        if (!m_Prepared) Prepare(ctx);
+        m_Prepared = false;
+        if (ctx.IsHeadless) return;
+        foreach (var v in m_Shown)
+        {
+            if (v.Mix == null) DrawBanner(v.Place, v.UnitId);
+            else DrawMixView(v.Place, v.Mix);
         }
     }
 

@@ -66,6 +66,9 @@ public sealed class UiDrawPass : IRepeatablePass
 
     public void Skip() => m_Prepared = false;
 
+    // A changed UI is drawn whole.
+    public bool TryDamage(out Rect area) { area = default; return false; }
+
     public void Draw(DrawContext ctx)
     {
         if (!m_Prepared) Prepare(ctx);

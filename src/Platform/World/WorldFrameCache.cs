@@ -114,13 +114,19 @@ internal sealed class WorldFrameCache
     Mode Choose(int width, int height)
     {
         HeadLength = 0;
+        HasDamage = false;
         int held = m_Held > 0 && m_Held <= m_Now.Count && Same(m_Now, m_PictureNote, m_Held) == m_Held ? m_Held : 0;
         int stable = Same(m_Now, m_Last, Math.Min(m_Now.Count, m_Last.Count));
         if (held == m_Now.Count) { HeadLength = held; return Mode.Replay; }
         bool whole = stable == m_Now.Count && m_Now.Count == m_Last.Count;
         // A longer unchanged head than the picture holds is worth drawing into it once.
         bool longer = whole || stable > held && WorthKeeping(stable);
-        if (held > 0 && !longer) { HeadLength = held; return Mode.ReplayHead; }
+        if (held > 0 && !longer)
+        {
+            HeadLength = held;
+            HasDamage = FindDamage(held, width, height);
+            return Mode.ReplayHead;
+        }
         if (!longer) { m_Held = 0; return Mode.Direct; }
         if (!EnsurePicture(width, height)) { m_Held = 0; return Mode.Direct; }
         m_PictureNote.Clear();
@@ -129,6 +135,87 @@ internal sealed class WorldFrameCache
         HeadLength = stable;
         return whole ? Mode.Record : Mode.RecordHead;
     }
+
+    /// <summary>True when this frame, drawn over the kept head, differs from the last only inside <see cref="Damage"/>.</summary>
+    public bool HasDamage { get; private set; }
+
+    /// <summary>Where this frame can differ from the last: top-left pixel rectangle of the target.</summary>
+    public Rect Damage { get; private set; }
+
+    readonly Dictionary<object, Entry> m_LastTail = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<object> m_NowTail = new(ReferenceEqualityComparer.Instance);
+    static readonly Vector3[] s_Corners = new Vector3[8];
+
+    // The last frame drew the same head, so the frames differ only where tail entries changed: the
+    // screen boxes of every changed renderer where it was and where it is.
+    bool FindDamage(int held, int width, int height)
+    {
+        if (m_Last.Count < held || Same(m_Last, m_PictureNote, held) != held) return false;
+        m_LastTail.Clear();
+        m_NowTail.Clear();
+        for (int i = held; i < m_Last.Count; i++)
+        {
+            if (m_Last[i].Who is not MeshRenderer) return false;
+            m_LastTail[m_Last[i].Who] = m_Last[i];
+        }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        bool any = false;
+        for (int i = held; i < m_Now.Count; i++)
+        {
+            var e = m_Now[i];
+            if (e.Who is not MeshRenderer) return false; // a camera or the target size changed
+            m_NowTail.Add(e.Who);
+            if (m_LastTail.TryGetValue(e.Who, out var was))
+            {
+                if (Same(e, was)) continue;
+                if (!AddBox(was, ref x0, ref y0, ref x1, ref y1)) return false;
+            }
+            if (!AddBox(e, ref x0, ref y0, ref x1, ref y1)) return false;
+            any = true;
+        }
+        foreach (var (who, was) in m_LastTail)
+        {
+            if (m_NowTail.Contains(who)) continue;
+            if (!AddBox(was, ref x0, ref y0, ref x1, ref y1)) return false;
+            any = true;
+        }
+        if (!any) return false;
+        // A little margin for the rasteriser's rounding at the box edges.
+        x0 = MathF.Max(0, MathF.Floor(x0) - 2); x1 = MathF.Min(width, MathF.Ceiling(x1) + 2);
+        y0 = MathF.Max(0, MathF.Floor(y0) - 2); y1 = MathF.Min(height, MathF.Ceiling(y1) + 2);
+        if (x1 <= x0 || y1 <= y0) return false;
+        Damage = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    // The renderer's box as seen by every screen camera, in top-left pixels; false when a corner is not in front of one.
+    bool AddBox(in Entry e, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        var h = MeshRenderer.LocalSize((MeshShape)e.Shape) * 0.5f;
+        int k = 0;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                    s_Corners[k++] = Vector3.Transform(new Vector3(h.X * sx, h.Y * sy, h.Z * sz), e.Matrix);
+        foreach (var at in m_CameraAt)
+        {
+            var cam = (Camera)m_Now[at].Who;
+            float near = cam.nearClipPlane;
+            int screenH = cam.pixelHeight;
+            foreach (var c in s_Corners)
+            {
+                var p = cam.WorldToScreenPoint(c);
+                if (!cam.orthographic && p.Z <= near) return false;
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+                y0 = MathF.Min(y0, screenH - p.Y); y1 = MathF.Max(y1, screenH - p.Y);
+            }
+        }
+        return true;
+    }
+
+    static bool Same(in Entry a, in Entry b) =>
+        !a.Volatile && !b.Volatile && ReferenceEquals(a.Who, b.Who) && ReferenceEquals(a.Texture, b.Texture) && a.TextureVersion == b.TextureVersion
+        && a.Shape == b.Shape && a.Matrix == b.Matrix && a.Color == b.Color && a.Extra == b.Extra;
 
     bool WorthKeeping(int head)
     {
@@ -154,12 +241,7 @@ internal sealed class WorldFrameCache
     {
         if (max > then.Count) return 0;
         for (int i = 0; i < max; i++)
-        {
-            var a = now[i];
-            var b = then[i];
-            if (a.Volatile || b.Volatile || !ReferenceEquals(a.Who, b.Who) || !ReferenceEquals(a.Texture, b.Texture) || a.TextureVersion != b.TextureVersion
-                || a.Shape != b.Shape || a.Matrix != b.Matrix || a.Color != b.Color || a.Extra != b.Extra) return i;
-        }
+            if (!Same(now[i], then[i])) return i;
         return max;
     }
 

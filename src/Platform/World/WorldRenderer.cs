@@ -87,6 +87,13 @@ internal sealed class WorldRenderer : IRepeatablePass
 
     public void Skip() => m_Prepared = false;
 
+    public bool TryDamage(out Rect area)
+    {
+        bool ok = m_Prepared && m_FirstScreen == 0 && m_Mode == WorldFrameCache.Mode.ReplayHead && m_Cache.HasDamage;
+        area = ok ? m_Cache.Damage : default;
+        return ok;
+    }
+
     public void Draw(DrawContext ctx)
     {
         if (!m_Prepared) Prepare(ctx);

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Sdk;
 
 namespace Platform.Tests.Hosting;
 
@@ -14,7 +15,7 @@ public class WindowFrameRepeatTests
     }
 
     [SkippableFact]
-    public void A_still_frame_repeats_pixel_for_pixel_and_text_pictures_world_and_unknown_passes_draw_afresh()
+    public void A_still_frame_repeats_pixel_for_pixel_and_text_pictures_world_banners_and_unknown_passes_draw_afresh()
     {
         Skip.IfNot(WindowHost.DisplayAvailable, "no display");
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-repeat-" + Guid.NewGuid().ToString("N"));
@@ -58,6 +59,25 @@ public class WindowFrameRepeatTests
         ChangedThenRepeats("moved", () => label.rectTransform.anchoredPosition += new Vector2(30, 0));
         ChangedThenRepeats("world", () => block.transform.position += new Vector3(1f, 0, 0));
         ChangedThenRepeats("hidden", () => label.gameObject.SetActive(false));
+
+        // The stand-in banner repeats while it stays, and its coming and going is drawn.
+        Sdks.Settings.AdLoadLatency = 0;
+        var banner = Sdks.Ads.CreateBanner("bn");
+        banner.SetPosition(1);
+        banner.Show();
+        banner.Load();
+        for (int i = 0; i < 30 && Sdks.Ads.VisibleBanners.Count == 0; i++) host.Step();
+        Assert.Single(Sdks.Ads.VisibleBanners);
+        host.Step(); host.Step();
+        long withBanner = host.RepeatedFrames;
+        var bannerShown = WindowShot.Pixels(host, dir, "banner");
+        Assert.NotEqual(drawn, bannerShown);
+        host.Step();
+        Assert.Equal(withBanner + 1, host.RepeatedFrames);
+        banner.Hide();
+        host.Step();
+        Assert.Equal(withBanner + 1, host.RepeatedFrames);
+        Assert.Equal(drawn, WindowShot.Pixels(host, dir, "banner-gone"));
 
         // A pass that cannot tell what it draws keeps every frame drawn.
         var overlay = new SceneObject("overlay").AddComponent<Overlay>();

@@ -5,7 +5,8 @@ namespace Platform.Tests.World;
 
 /// <summary>
 /// While one object moves over a still scene, the unchanged head of the drawing is copied from a kept
-/// picture and the rest drawn on top: the frame must be pixel for pixel what drawing it all gives.
+/// picture and the rest drawn on top, and only where the frame can differ from the last (the moving
+/// object's old and new boxes) under a still UI: the frame must be pixel for pixel what drawing it all gives.
 /// </summary>
 public class WorldHeadCacheWindowTests
 {
@@ -47,11 +48,15 @@ public class WorldHeadCacheWindowTests
                 s.MoverShadow = Block("moverShadow", moverAt + new Vector3(0.2f, -0.2f, 0.55f), shade, MeshShape.Quad);
             }
         }
+        // A still UI over the scene: a see-through veil across the middle and a label.
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Image("Veil", canvas.transform, new Color(0.1f, 0.2f, 0.4f, 0.45f), null, new Vector2(0, 40), new Vector2(600, 260));
+        UiBuilder.Text("Label", canvas.transform, "Drag me", 44, Color.White, anchoredPosition: new Vector2(0, 300), size: new Vector2(500, 80));
         return s;
     }
 
     [SkippableFact]
-    public void Frames_drawn_over_a_kept_head_equal_frames_drawn_whole()
+    public void Frames_drawn_over_a_kept_head_and_clipped_to_what_moved_equal_frames_drawn_whole()
     {
         Skip.IfNot(WindowHost.DisplayAvailable, "no display");
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-headcache-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +66,7 @@ public class WorldHeadCacheWindowTests
         var path = new[] { new Vector3(-0.6f, 0.7f, -1.5f), new Vector3(0.1f, 1.1f, -1.6f), new Vector3(0.9f, 0.4f, -1.4f) };
         var seen = new List<byte[]>();
         var modes = new List<WorldFrameCache.Mode>();
+        long clipped;
         using (var host = new WindowHost(new HostSettings { DataPath = dir }))
         {
             var s = Build(start);
@@ -75,8 +81,10 @@ public class WorldHeadCacheWindowTests
                 modes.Add(cache.LastMode);
                 seen.Add(WindowShot.Pixels(host, dir, "moving" + seen.Count));
             }
+            clipped = host.ClippedFrames;
         }
         Assert.Equal(new[] { WorldFrameCache.Mode.RecordHead, WorldFrameCache.Mode.ReplayHead, WorldFrameCache.Mode.ReplayHead }, modes);
+        Assert.Equal(2, clipped);
 
         // The same scenes drawn whole: the first frame of a fresh window draws everything directly.
         for (int k = 0; k < path.Length; k++)
