@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Platform;
-using Raylib_cs;
 
 namespace Tessel;
 
@@ -10,7 +9,7 @@ namespace Tessel;
 /// Captures nothing until <see cref="InitDebuggerLog"/> runs.
 /// </summary>
 [TMonoSingleton("[Tools]/DebugLogger")]
-public class DebugLogger : TMonoSingleton<DebugLogger>, IDrawPass
+public class DebugLogger : TMonoSingleton<DebugLogger>
 {
     public static int MAX_DUMP_STACK_LINE = 6;
     static readonly List<string> m_Lines = new();
@@ -23,6 +22,7 @@ public class DebugLogger : TMonoSingleton<DebugLogger>, IDrawPass
     bool m_Dump2Screen = true;
     string m_Outpath = "";
     bool m_Subscribed;
+    Action<GuiOverlay>? m_OnGui;
 
     static DebugLogger()
     {
@@ -36,8 +36,6 @@ public class DebugLogger : TMonoSingleton<DebugLogger>, IDrawPass
 
     /// <summary>The lines shown on screen, oldest first.</summary>
     public static List<string> screenLines { get { lock (s_Lock) return new List<string>(m_Lines); } }
-
-    public int Order => 10_000;
 
     public void InitDebuggerLog(string? dumpPath, bool dump2File, bool dump2Screen)
     {
@@ -53,7 +51,7 @@ public class DebugLogger : TMonoSingleton<DebugLogger>, IDrawPass
         if (m_Subscribed) return;
         m_Subscribed = true;
         LogSink.Written += OnLogMessage;
-        Host.Require.AddDrawPass(this);
+        GuiOverlay.Require.Add(m_OnGui ??= OnGui);
     }
 
     void OnLogMessage(LogLine line)
@@ -92,16 +90,10 @@ public class DebugLogger : TMonoSingleton<DebugLogger>, IDrawPass
         }
     }
 
-    public void Draw(DrawContext context)
+    void OnGui(GuiOverlay gui)
     {
-        if (!m_Dump2Screen || context.IsHeadless) return;
-        var lines = screenLines;
-        int y = 4;
-        foreach (var l in lines)
-        {
-            Raylib.DrawText(l, 4, y, 14, Raylib_cs.Color.Red);
-            y += 16;
-        }
+        if (!m_Dump2Screen) return;
+        foreach (var l in screenLines) gui.Label(l, Color.Red);
     }
 
     protected override void OnDestroyed()
@@ -109,7 +101,7 @@ public class DebugLogger : TMonoSingleton<DebugLogger>, IDrawPass
         if (!m_Subscribed) return;
         m_Subscribed = false;
         LogSink.Written -= OnLogMessage;
-        Host.Current?.RemoveDrawPass(this);
+        if (m_OnGui != null && Host.Current != null) GuiOverlay.Require.Remove(m_OnGui);
     }
 
     /// <summary>Logs the caller's stack (frames 1 to 5) as three warnings.</summary>

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Platform.Sdk;
@@ -17,7 +18,7 @@ public class BannerWindowTests
         string shot = Path.Combine(shots, "main-banner.png");
         LogSink.ToConsole = false;
         string unit;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
             for (int i = 0; i < 1500 && (SceneObject.FindFirst<LogoPanel>() != null || Sdks.Ads.VisibleBanners.Count == 0); i++) host.Step();

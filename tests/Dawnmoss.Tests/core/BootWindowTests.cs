@@ -19,7 +19,7 @@ public class BootWindowTests
         string logoShot = Path.Combine(shots, "boot-logo.png"), gameShot = Path.Combine(shots, "boot-game.png");
         LogSink.ToConsole = false;
         bool sawLogo = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Boot.Start(host);
             sawLogo = host.StepUntil(() => SceneObject.FindFirst<LogoPanel>()?.hasOpen == true && host.Clock.frameCount > 3, 30);

@@ -45,7 +45,7 @@ public class BoardWindowTests
         Vector3 litAt, normalAt, greyAt, liveAt, trayAt, cellAt;
         try
         {
-            using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+            using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
             {
                 _ = new PlayerInfoMgr();
                 var record = DataClassHandler<PlayerInfoData>.data!;

@@ -64,7 +64,7 @@ public class MainScreenAllocationTests
         Skip.IfNot(WindowHost.DisplayAvailable, "no display");
         LogSink.ToConsole = false;
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-alloc-win-" + Guid.NewGuid().ToString("N"));
-        using var host = new WindowHost(new HostSettings { DataPath = dir });
+        using var host = TestWindows.Open(new HostSettings { DataPath = dir });
         SettleOnHalfFullBoard(host);
         var (bytes, shook) = MeasureFrames(host);
         Assert.True(shook, "the chest did not shake while measuring");

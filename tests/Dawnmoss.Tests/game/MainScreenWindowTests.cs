@@ -17,7 +17,7 @@ public class MainScreenWindowTests
         Directory.CreateDirectory(shots);
         string startShot = Path.Combine(shots, "main-start.png"), midShot = Path.Combine(shots, "main-mid.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
             host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);

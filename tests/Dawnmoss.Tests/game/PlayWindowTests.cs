@@ -31,7 +31,7 @@ public class PlayWindowTests
         LogSink.ToConsole = false;
         try
         {
-            using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+            using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
             {
                 UIDataModule.InitUIPath();
                 new UIDataModule().RegisterAllPanel();

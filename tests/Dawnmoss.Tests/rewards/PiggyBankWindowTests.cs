@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -18,7 +19,7 @@ public class PiggyBankWindowTests
         Directory.CreateDirectory(shots);
         string shot = Path.Combine(shots, "piggy-bank.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
             for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null || !ZephraMgr.S.isReady); i++) host.Step();

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -18,7 +19,7 @@ public class DialogWindowTests
         Directory.CreateDirectory(shots);
         string exitShot = Path.Combine(shots, "dialog-exit.png"), boxShot = Path.Combine(shots, "dialog-msgbox.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
             for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();

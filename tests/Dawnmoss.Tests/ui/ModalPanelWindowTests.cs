@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -16,7 +17,7 @@ public class ModalPanelWindowTests
         Directory.CreateDirectory(shots);
         string before = Path.Combine(shots, "modal-before.png"), after = Path.Combine(shots, "modal-settings.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
             for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Raylib_cs;
 using Tessel;
@@ -15,7 +16,7 @@ public class UIWindowTests
         var shot = Path.Combine(Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir, file);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             UIDataModule.RegisterStaticPanel();
             new UIDataModule().RegisterAllPanel();

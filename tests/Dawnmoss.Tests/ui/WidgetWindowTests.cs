@@ -1,3 +1,4 @@
+using Platform.Testing;
 using System.Diagnostics;
 using Platform;
 using Raylib_cs;
@@ -72,7 +73,7 @@ public class WidgetWindowTests
         UGridListView grid;
         try
         {
-            using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+            using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
             {
                 host.Clock.targetFrameRate = 60;
                 WidgetSamples.Reset();

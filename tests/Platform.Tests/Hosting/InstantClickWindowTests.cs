@@ -1,3 +1,4 @@
+using Platform.Testing;
 using System.Runtime.InteropServices;
 using Platform;
 using Raylib_cs;
@@ -35,7 +36,7 @@ public class InstantClickWindowTests
         {
             // A small window off to the side of the screen, where the centred windows that other test runs
             // open on the same display never lie, so the faked clicks reach this one.
-            using var host = new WindowHost(new HostSettings { DataPath = dir, Width = 180, Height = 320 });
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir, Width = 180, Height = 320 });
             Raylib.SetWindowPosition(1080, 680);
             Raylib.SetWindowFocused();
             var counter = new SceneObject("counter").AddComponent<ClickCounter>();

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Platform.Sdk;
 
@@ -21,7 +22,7 @@ public class WindowFrameRepeatTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-repeat-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         LogSink.ToConsole = false;
-        using var host = new WindowHost(new HostSettings { DataPath = dir });
+        using var host = TestWindows.Open(new HostSettings { DataPath = dir });
         var camObj = new SceneObject("cam");
         camObj.transform.position = new Vector3(0, 0, -12);
         camObj.AddComponent<Camera>().backgroundColor = new Color(0.4f, 0.25f, 0.15f);

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Raylib_cs;
 
@@ -25,7 +26,7 @@ public class WindowHostTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "shot.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             new SceneObject("painter").AddComponent<Painter>();
             for (int i = 0; i < 60; i++) host.Step();

@@ -27,7 +27,7 @@ public class TextureReadbackTests
         LogSink.ToConsole = false;
         try
         {
-            using var host = new WindowHost(new HostSettings { DataPath = dir });
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
             host.Step();
 
             // A render texture drawn red on top, green below (raylib's drawing coordinates run top-down).

@@ -48,7 +48,7 @@ public class DeviceServicesTests
         LogSink.ToConsole = false;
         try
         {
-            using var host = new WindowHost(new HostSettings { DataPath = dir });
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
             host.Step();
             DeviceServices.ClipboardText = "copied ñ";
             Assert.Equal("copied ñ", DeviceServices.ClipboardText);

@@ -13,7 +13,7 @@ public class AnimationWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-anim-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "anim.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             var canvas = new SceneObject("Canvas").AddComponent<UiCanvas>();
             var back = new SceneObject("Back", canvas.transform).AddComponent<UiImage>();

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Raylib_cs;
 
@@ -12,7 +13,7 @@ public class UiWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-uiwindow-" + Guid.NewGuid().ToString("N"));
         var shot = Environment.GetEnvironmentVariable("DAWNMOSS_UI_SHOT") ?? Path.Combine(dir, "ui.png");
         LogSink.ToConsole = false;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             UiSampleScreen.Build();
             for (int i = 0; i < 30; i++) host.Step();

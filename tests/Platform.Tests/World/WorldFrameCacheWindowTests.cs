@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Platform.Tests.Hosting;
 using Raylib_cs;
@@ -25,7 +26,7 @@ public class WorldFrameCacheWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-worldcache-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         LogSink.ToConsole = false;
-        using var host = new WindowHost(new HostSettings { DataPath = dir });
+        using var host = TestWindows.Open(new HostSettings { DataPath = dir });
         var camObj = new SceneObject("cam");
         camObj.transform.position = new Vector3(0, 0, -12);
         var cam = camObj.AddComponent<Camera>();

@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Platform.Tests.Hosting;
 
@@ -67,7 +68,7 @@ public class WorldHeadCacheWindowTests
         var seen = new List<byte[]>();
         var modes = new List<WorldFrameCache.Mode>();
         long clipped;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             var s = Build(start);
             var cache = WorldRegistry.For(host).Renderer.Cache;
@@ -89,7 +90,7 @@ public class WorldHeadCacheWindowTests
         // The same scenes drawn whole: the first frame of a fresh window draws everything directly.
         for (int k = 0; k < path.Length; k++)
         {
-            using var host = new WindowHost(new HostSettings { DataPath = dir });
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
             Build(path[k]);
             host.Step();
             Assert.Equal(WorldFrameCache.Mode.Direct, WorldRegistry.For(host).Renderer.Cache.LastMode);

@@ -29,7 +29,7 @@ public class WorldWindowTests
         Vector3 lit, normal, grey, red, blue;
         Vector3 fallStart, fallNow;
         bool rtVaried;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
             camObj.transform.position = new Vector3(0, 0, -14);

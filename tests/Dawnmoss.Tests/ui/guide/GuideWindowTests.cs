@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Dawnmoss.Game;
 using Platform;
 using Raylib_cs;
@@ -18,7 +19,7 @@ public class GuideWindowTests
         Vector2 button, beside;
         try
         {
-            using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+            using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
             {
                 host.Clock.targetFrameRate = 60;
                 Dawnmoss.Boot.Start(host);
