@@ -1,4 +1,5 @@
 using Dawnmoss.Game;
+using Platform.Testing;
 using Platform;
 using Platform.Sdk;
 using Raylib_cs;
@@ -18,7 +19,7 @@ public class RewardedVideoWindowTests
         string during = Path.Combine(shots, "video-countdown.png"), after = Path.Combine(shots, "video-earned.png");
         LogSink.ToConsole = false;
         bool paid = false, clicked = false, countdownShown, earnedShown;
-        using (var host = new WindowHost(new HostSettings { DataPath = dir }))
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
             Sdks.Settings.AdVideoLength = 1.5f;
