@@ -19,6 +19,7 @@ public static class LogSink
     static readonly object s_Lock = new();
     static readonly List<LogLine> s_Lines = new();
     static int s_Capacity = 200_000;
+    static long s_Dropped; // lines let go from the front, so marks taken earlier stay valid
     static StreamWriter? s_File;
     static string? s_FilePath;
     static long s_FileLimit = DefaultFileLimit;
@@ -49,7 +50,11 @@ public static class LogSink
         var line = new LogLine(kind, message, stack, frame, Environment.CurrentManagedThreadId);
         lock (s_Lock)
         {
-            if (s_Lines.Count >= s_Capacity) s_Lines.RemoveRange(0, s_Capacity / 2);
+            if (s_Lines.Count >= s_Capacity)
+            {
+                s_Lines.RemoveRange(0, s_Capacity / 2);
+                s_Dropped += s_Capacity / 2;
+            }
             s_Lines.Add(line);
             if (s_File != null) WriteToFile(line);
         }
@@ -145,5 +150,25 @@ public static class LogSink
 
     public static List<string> Texts() { lock (s_Lock) return s_Lines.ConvertAll(l => l.Text); }
 
-    public static void Clear() { lock (s_Lock) s_Lines.Clear(); }
+    /// <summary>Lines written since start (kept or let go): a mark for <see cref="Since"/>.</summary>
+    public static long WrittenCount { get { lock (s_Lock) return s_Dropped + s_Lines.Count; } }
+
+    /// <summary>The kept lines written after the mark, oldest first.</summary>
+    public static List<LogLine> Since(long mark)
+    {
+        lock (s_Lock)
+        {
+            int from = (int)Math.Clamp(mark - s_Dropped, 0, s_Lines.Count);
+            return s_Lines.GetRange(from, s_Lines.Count - from);
+        }
+    }
+
+    public static void Clear()
+    {
+        lock (s_Lock)
+        {
+            s_Dropped += s_Lines.Count;
+            s_Lines.Clear();
+        }
+    }
 }

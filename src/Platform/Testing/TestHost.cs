@@ -7,7 +7,7 @@ namespace Platform.Testing;
 public sealed class TestHost : IDisposable
 {
     readonly bool m_OwnsFolder;
-    int m_LogStart;
+    long m_LogStart;
     readonly Action<HostSettings>? m_Configure;
 
     public HeadlessHost Host { get; private set; }
@@ -28,7 +28,7 @@ public sealed class TestHost : IDisposable
         m_Configure?.Invoke(s);
         s.DataPath = DataPath;
         LogSink.ToConsole = false;
-        m_LogStart = LogSink.Snapshot().Count;
+        m_LogStart = LogSink.WrittenCount;
         return new HeadlessHost(s);
     }
 
@@ -94,14 +94,12 @@ public sealed class TestHost : IDisposable
     /// <summary>Log lines written since this host booted.</summary>
     public List<string> LogSince()
     {
-        var all = LogSink.Snapshot();
-        return all.Skip(Math.Min(m_LogStart, all.Count)).Select(l => l.Text).ToList();
+        return LogSink.Since(m_LogStart).ConvertAll(l => l.Text);
     }
 
     public List<LogLine> LogLinesSince()
     {
-        var all = LogSink.Snapshot();
-        return all.Skip(Math.Min(m_LogStart, all.Count)).ToList();
+        return LogSink.Since(m_LogStart);
     }
 
     public void Dispose()

@@ -5,6 +5,8 @@ using Tessel;
 
 namespace Dawnmoss.Tests.data;
 
+using static NetSteps;
+
 public class DownloadTests
 {
     static byte[] Png()
@@ -12,25 +14,6 @@ public class DownloadTests
         var rgba = new byte[4 * 4 * 4];
         for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7);
         return ImageCodec.EncodePng(4, 4, rgba);
-    }
-
-    static async Task Send(HttpListenerContext ctx, byte[] body, int status = 200)
-    {
-        ctx.Response.StatusCode = status;
-        ctx.Response.ContentLength64 = body.Length;
-        await ctx.Response.OutputStream.WriteAsync(body);
-    }
-
-    // Frames step a virtual clock far faster than a socket answers, so each frame also lets real time pass.
-    static void Until(TestHost t, Func<bool> condition, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException(what + " not reached in 20 s");
-            Thread.Sleep(2);
-            t.Step();
-        }
     }
 
     static SceneObject View(string name)

@@ -6,19 +6,10 @@ using Tessel;
 
 namespace Dawnmoss.Tests.data;
 
+using static NetSteps;
+
 public class ResUpdateTests
 {
-    static void Until(TestHost t, Func<bool> condition, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException(what + " not reached in 20 s");
-            Thread.Sleep(2);
-            t.Step();
-        }
-    }
-
     const string Package = "pkg";
     static readonly string[] Bundles = { "pkg/a", "pkg/b", "pkg/c", "pkg/d", "pkg/skip" };
 

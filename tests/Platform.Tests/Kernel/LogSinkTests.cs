@@ -64,4 +64,27 @@ public class LogSinkTests
         Assert.Equal("[Warning] no sound device found: the game is silent", errW.ToString().Trim());
         Assert.Contains(LogSink.Snapshot(), l => l.Text.StartsWith("[Analytics]"));
     }
+
+    [Fact]
+    public void A_mark_still_finds_the_newer_lines_after_the_kept_history_is_cut()
+    {
+        bool console = LogSink.ToConsole;
+        LogSink.ToConsole = false;
+        try
+        {
+            long mark = LogSink.WrittenCount;
+            LogSink.Info("marked line");
+            // More lines than the sink keeps: the oldest half is let go at least once.
+            for (int i = 0; i < 200_001; i++) LogSink.Info("filler");
+            long late = LogSink.WrittenCount;
+            LogSink.Info("after the cut");
+            Assert.Equal(new[] { "after the cut" }, LogSink.Since(late).Select(l => l.Text));
+            Assert.Equal("after the cut", LogSink.Since(mark)[^1].Text);
+            Assert.DoesNotContain(LogSink.Since(mark), l => l.Text == "marked line");
+        }
+        finally
+        {
+            LogSink.ToConsole = console;
+        }
+    }
 }
