@@ -112,6 +112,15 @@ public class AdBannerInterface : AdInterface
 
     public override void SyncAdPosition() => m_CurrentHandler?.SyncAdPosition();
 
+    /// <summary>
+    /// A unit back from its failed wait asks its slot to preload. A shown banner left with no unit (every
+    /// unit had failed) picks again then; otherwise no timer would ever bring it back.
+    /// </summary>
+    public override void PreLoadAd()
+    {
+        if (m_IsBannerShow && m_CurrentHandler == null) SelectAd2Show();
+    }
+
     public override void OnAdLoadFailed()
     {
         base.OnAdLoadFailed();

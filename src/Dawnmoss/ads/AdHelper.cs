@@ -1,31 +1,37 @@
-using Platform;
-using Platform.Sdk;
 using Tessel;
 
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// The game's entry for rewarded videos. The video plays as the platform's simulated ad; the reward
-/// (the caller's callback, then the impression report) is paid only for a video watched to the end.
+/// The game's entry for rewarded videos and interstitials. Each goes through the show panel; the
+/// caller's callback runs for a finished ad, then one impression is reported.
 /// </summary>
 public class AdHelper : TSingleton<AdHelper>
 {
-    public const string RewardUnit = "MainReward";
+    public const string RewardPlacement = "MainReward";
+    public const string InterPlacement = "MainInter";
+    public const string RewardInterface = "Reward0";
+    public const string VideoNotReadyKey = "Ad_VideoNotReady";
+    public const string VideoNotFinishedKey = "Ad_VideoNotFinished";
 
-    /// <summary>Length of a simulated rewarded video in seconds.</summary>
-    public static float RewardedLength { get; set; } = SimulatedAd.DefaultLength;
-
-    static AdHelper() => Host.RegisterStaticReset(static () => RewardedLength = SimulatedAd.DefaultLength);
-
-    public void ShowRewardAD(Run<bool>? sucessADADPlayCallBack, string label, ADPlayCallBack? defaultDADPlayCallBack = null, string rewardName = "Reward0")
+    /// <summary>A rewarded video; the last two arguments are not read (always "Reward0" at "MainReward").</summary>
+    public void ShowRewardAD(Run<bool>? sucessADADPlayCallBack, string label, ADPlayCallBack? defaultDADPlayCallBack = null, string rewardName = RewardInterface)
     {
-        Log.i("AdHelper.ShowRewardAD: {0} {1}", label, rewardName);
-        SimulatedAd.Show(label, RewardedLength, watched =>
+        CustomExtensions.PlayAd(label, clicked =>
         {
-            if (!watched) return;
-            if (sucessADADPlayCallBack != null) ERunner.Run(sucessADADPlayCallBack, false);
+            if (sucessADADPlayCallBack != null) ERunner.Run(sucessADADPlayCallBack, clicked);
             AddIPU();
-        });
+        }, null, RewardInterface, RewardPlacement);
+    }
+
+    public void ShowInterAD(Run<bool>? sucessADADPlayCallBack, string label, string interName)
+    {
+        Platform.LogSink.Info("插屏冷却：现在是B包，没有额外的冷却");
+        CustomExtensions.PlayInterAd(label, clicked =>
+        {
+            if (sucessADADPlayCallBack != null) ERunner.Run(sucessADADPlayCallBack, clicked);
+            AddIPU();
+        }, interName, InterPlacement);
     }
 
     /// <summary>One ad impression: reported to the reward service and counted in the player record.</summary>

@@ -51,6 +51,7 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
         m_IsInit = true;
         // The SDK's callbacks are handed to the main thread, whose handler must exist before they come.
         _ = ThreadMgr.S;
+        AdDisplayerTemplate.Register();
         m_IsNoAds = Host.Require.Prefs.GetInt(KEY_NO_ADS, 0) > 0;
         InitSupportedAdapter(SDKConfig.S);
         Log.i("Init[AdsMgr]");

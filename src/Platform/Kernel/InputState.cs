@@ -81,6 +81,8 @@ public sealed class InputState
     /// <summary>The pointer and button 0 as the host reports them, also while input is suspended.</summary>
     public Vector2 RawPointer => m_RawPointer;
     public bool RawButton(int b) => b is >= 0 and < 3 && m_RawButtons[b];
+    /// <summary>The button held this frame as the host reports it, a quick tap included, also while input is suspended.</summary>
+    public bool RawHeld(int b) => b is >= 0 and < 3 && (m_RawButtons[b] || m_TapHeld[b]);
 
     /// <summary>Step (2) of the frame: turns the raw state into this frame's view.</summary>
     internal void BeginFrame()

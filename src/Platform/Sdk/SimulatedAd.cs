@@ -13,13 +13,11 @@ public sealed class SimulatedAd : Component, IDrawPass
 {
     /// <summary>Above every canvas and every banner.</summary>
     public const int DrawOrder = 1_000_000;
-    public const float DefaultLength = 5f;
 
     [NonCloned] SdkFullScreenAd? m_Ad;
     [NonCloned] bool m_Gone;
     [NonCloned] bool m_WasPressed;
     [NonCloned] Vector2 m_PressAt;
-    [NonCloned] Action<bool>? m_OnClosed;
     public string unitName = "";
     public float length;
     public float remaining;
@@ -49,35 +47,6 @@ public sealed class SimulatedAd : Component, IDrawPass
         Current = overlay;
     }
 
-    /// <summary>A rewarded test video not bound to an ad object; onClosed gets true when it was watched to the end.</summary>
-    public static SimulatedAd Show(string unitName, float length, Action<bool>? onClosed)
-    {
-        Current?.m_Ad?.Close();
-        Current?.Remove();
-        var obj = new SceneObject("[SimulatedAd]");
-        obj.KeepAcrossLoads();
-        var overlay = obj.AddComponent<SimulatedAd>();
-        overlay.unitName = unitName;
-        overlay.length = length;
-        overlay.remaining = length;
-        overlay.m_OnClosed = onClosed;
-        Current = overlay;
-        Sdks.Ads.Journal.Record("ShowRewarded", unitName, length);
-        return overlay;
-    }
-
-    /// <summary>Ends an unbound test video; watched tells whether the reward is earned.</summary>
-    public void Close(bool watched)
-    {
-        if (m_Ad != null) { m_Ad.Close(); return; }
-        if (m_Gone) return;
-        Remove();
-        Sdks.Ads.Journal.Record("CloseRewarded", unitName, watched);
-        var call = m_OnClosed;
-        m_OnClosed = null;
-        call?.Invoke(watched);
-    }
-
     internal static void Dismiss(SdkFullScreenAd ad)
     {
         if (Current != null && Current.m_Ad == ad) Current.Remove();
@@ -88,7 +57,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         var host = Host.Require;
         host.AddDrawPass(this);
         host.Input.Suspended = true;
-        m_WasPressed = host.Input.RawButton(0);
+        m_WasPressed = host.Input.RawHeld(0);
     }
 
     protected override void OnUpdate()
@@ -106,7 +75,7 @@ public sealed class SimulatedAd : Component, IDrawPass
             if (Finished && (ad == null || ad.SdkSettings.AdHeadlessAutoClose)) CloseByUser();
             return;
         }
-        bool pressed = host.Input.RawButton(0);
+        bool pressed = host.Input.RawHeld(0);
         var p = host.Input.RawPointer;
         var at = new Vector2(p.X, host.ScreenHeight - p.Y);
         if (pressed && !m_WasPressed) m_PressAt = at;
@@ -120,11 +89,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         m_WasPressed = pressed;
     }
 
-    void CloseByUser()
-    {
-        if (m_Ad != null) m_Ad.Close();
-        else Close(Finished);
-    }
+    void CloseByUser() => m_Ad?.Close();
 
     void Remove()
     {
@@ -144,8 +109,8 @@ public sealed class SimulatedAd : Component, IDrawPass
     {
         // Torn down from outside (a host shutting down): the user did not close it, but it is gone.
         if (m_Gone) return;
-        if (m_Ad != null) { m_Ad.Close(); Remove(); }
-        else Close(false);
+        m_Ad?.Close();
+        Remove();
     }
 
     readonly record struct Parts(Rectangle close, Rectangle click, Rectangle card);
@@ -177,7 +142,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         var card = l.card;
         float cx = card.X + card.Width / 2f;
         // A simple product picture: a stack of wooden blocks.
-        float s = card.Width * 0.11f, baseY = card.Y + card.Height * 0.42f;
+        float s = card.Width * 0.11f, baseY = card.Y + card.Height * 0.49f;
         var wood = new[] { new RlColor(196, 140, 82, 255), new RlColor(168, 112, 60, 255), new RlColor(220, 170, 105, 255) };
         for (int i = 0; i < 3; i++)
             AdArt.Panel(new Rectangle(cx - s * 1.6f + i * s * 1.1f, baseY - s, s, s), 0.2f, wood[i], new RlColor(110, 70, 36, 255));

@@ -27,8 +27,7 @@ public class AdBootTests
             s.AdUnit("rv_high").Fill = false;
             s.AdUnit("it_high").Fill = false;
         });
-        try { t.StepUntil(() => AdsMgr.S.GetAdInterface("Reward0")?.isAdReady == true, 1200, "a ready rewarded unit"); }
-        finally { File.WriteAllLines("/tmp/adsw/boot.log", t.LogSince()); }
+        t.StepUntil(() => AdsMgr.S.GetAdInterface("Reward0")?.isAdReady == true, 1200, "a ready rewarded unit");
         var log = string.Join("\n", t.LogSince());
 
         var mgr = AdsMgr.S;
@@ -49,5 +48,25 @@ public class AdBootTests
         Assert.Equal("bn_high", banner.UnitId);
         Assert.Equal(1, banner.PositionCode);
         Assert.DoesNotContain("Not Find Placement", log);
+    }
+
+    [Fact]
+    public void A_watched_video_is_counted_in_the_analytics_journal_of_the_data_folder()
+    {
+        using var t = StartApp(s => s.AdVideoLength = 0.5f);
+        t.StepUntil(() => CustomExtensions.IsAdReady("Reward0"), 1200, "a ready rewarded unit");
+        bool paid = false;
+        AdHelper.S.ShowRewardAD(_ => paid = true, "SandglassPanelReward");
+        t.StepUntil(() => paid, 300, "the reward");
+
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath, "analytics.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Select(e => (name: e.GetProperty("name").GetString(), label: e.GetProperty("label").ToString()))
+            .ToList();
+        Assert.Contains(lines, l => l.name == "IPU_RewardVideo" && l.label.StartsWith("INIT_"));
+        Assert.Contains(lines, l => l.name == "IPU_RewardVideo" && l.label.StartsWith("IPU_"));
+        Assert.Contains(lines, l => l.name == "Impression_Video" && l.label == "ovsdk");
+        Assert.Contains(lines, l => l.name == "c_ads_reward_succeed" && l.label == "SandglassPanelReward");
+        Assert.Equal(1, t.Host.Prefs.GetInt("Reward0", 0));
     }
 }

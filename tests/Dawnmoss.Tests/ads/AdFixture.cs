@@ -35,9 +35,18 @@ sealed class AdFixture : IDisposable
 
     /// <summary>Starts a host, reads the tables and runs the ad start-up; <paramref name="settings"/> shapes the stand-in first.</summary>
     public AdFixture(IEnumerable<string> units, Action<SdkSettings>? settings = null, IEnumerable<string>? placements = null,
-        IEnumerable<string>? remote = null, bool preload = true)
+        IEnumerable<string>? remote = null, bool preload = true, bool panels = false)
     {
         T = TestHost.Start();
+        if (panels)
+        {
+            // The panel manager and registry as the start-up makes them, for requests through the show panel.
+            UIDataModule.InitUIPath();
+            new UIDataModule().RegisterAllPanel();
+            ResMgr.S.InitResMgr();
+            _ = UIMgr.S;
+            TDLanguageTable.Parse(File.ReadAllBytes(Path.Combine(Host.Require.ContentPath, "config", "language.txt")));
+        }
         var s = Sdks.Settings;
         s.AdLoadLatency = 1.0;
         settings?.Invoke(s);

@@ -97,6 +97,25 @@ public class AdSlotTests
     }
 
     [Fact]
+    public void A_banner_whose_units_all_failed_comes_back_when_a_unit_ends_its_failed_wait()
+    {
+        using var f = new AdFixture(new[] { AdFixture.Unit("b1", 0, "Banner0", 40, "bn_a") },
+            s => s.NetworkOff = true, remote: new[] { "ad_failed_wait_duration\t20" });
+        var slot = (AdBannerInterface)f.Slot("Banner0");
+        AdsMgr.S.ShowBannerAd("MainBanner", AdSize.SmartBanner, AdPosition.Bottom, 0, 0, false);
+        f.Seconds(2f);
+        Assert.Equal(AdState.Failed, slot.GetHandlerList()[0].adState);
+        Assert.Null(slot.currentHandler);
+        Assert.Empty(Sdks.Ads.VisibleBanners);
+
+        Sdks.Settings.NetworkOff = false;
+        f.Seconds(21f);
+        Assert.Equal("b1", slot.currentHandler?.adConfig?.id);
+        f.Seconds(1.5f);
+        Assert.Equal(new[] { "bn_a" }, Sdks.Ads.VisibleBanners.Select(b => b.UnitId));
+    }
+
+    [Fact]
     public void Slots_take_the_type_of_their_first_row_and_unknown_kinds_make_none()
     {
         using var f = new AdFixture(new[]

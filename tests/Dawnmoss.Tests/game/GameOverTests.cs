@@ -15,7 +15,7 @@ public class GameOverTests
     static PlayFixture IntoGameOver(int score = 900, int best = 1200)
     {
         var f = PlayFixture.Start(AlmostFull, r => { r.curScore = score; r.bastScore = best; });
-        AdHelper.RewardedLength = 0.5f;
+        Sdks.Settings.AdVideoLength = 0.5f;
         f.SetHand(0, Square3);
         f.SetHand(1, Square3);
         f.SetHand(2, Square3);
@@ -57,12 +57,13 @@ public class GameOverTests
         var rescue = f.Ctrl.m_SiglePuzzleLsit.ToList();
         int ipu = PlayFixture.Record.ipu;
 
+        t.StepUntil(() => CustomExtensions.IsAdReady(LosePanel.RewardName), 600, "a ready rewarded video");
         Panel().m_ChangePuzzleButton!.onClick.Invoke();
-        Assert.NotNull(SimulatedAd.Current);
+        t.StepUntil(() => SimulatedAd.Current != null, 10, "the video");
         Assert.True(t.Host.Input.Suspended);
         Assert.Equal("OverWaiting", f.Ctrl.m_FSM.GetCurrState());
         t.StepUntil(() => SimulatedAd.Current == null, 120, "the ad to finish");
-        t.Step(2);
+        t.StepUntil(() => f.Ctrl.m_FSM.GetCurrState() == "Game", 10, "play to go on");
 
         Assert.Equal("Game", f.Ctrl.m_FSM.GetCurrState());
         Assert.False(t.Host.Input.Suspended);
@@ -88,8 +89,12 @@ public class GameOverTests
     {
         var f = IntoGameOver();
         using var t = f.T;
+        Sdks.Settings.AdHeadlessAutoClose = false;
+        t.StepUntil(() => CustomExtensions.IsAdReady(LosePanel.RewardName), 600, "a ready rewarded video");
         Panel().m_ChangePuzzleButton!.onClick.Invoke();
-        SimulatedAd.Current!.Close(false);
+        t.StepUntil(() => SimulatedAd.Current != null, 10, "the video");
+        SimulatedAd.Current!.Ad!.Close();
+        t.StepUntil(() => !Dawnmoss.Tests.ads.AdContent.ShowPanelOpen, 10, "the show panel to close");
         t.Step(5);
         Assert.Equal("OverWaiting", f.Ctrl.m_FSM.GetCurrState());
         Assert.NotNull(SceneObject.FindFirst<LosePanel>());

@@ -64,7 +64,6 @@ public class MainGamePanelTests
     {
         var f = Start(AlmostFull, r => { r.curScore = 1500; r.bastScore = 1200; r.bomCount = 1; r.rotateCount = 0; r.clearerCount = 0; });
         using var t = f.T;
-        AdHelper.RewardedLength = 0.5f;
         Assert.Equal("1200", Shown("BestScore"));
         for (int s = 0; s < 3; s++) f.SetHand(s, Square3);
         t.StepUntil(() => IsPanelOpen(UIID.LosePanel), 200, "the lose panel");

@@ -31,6 +31,7 @@ static class MainScreenFixture
             }
             setup?.Invoke(record);
             setup = null;
+            Dawnmoss.Tests.ads.AdContent.Start();
             MainGamePanelScene.Build(VedazovirarBoardScene.Build());
             // As in the game scene: the board starts once the scene is complete.
             new SceneObject("Start").AddComponent<BoardStarter>();

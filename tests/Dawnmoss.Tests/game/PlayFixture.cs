@@ -39,6 +39,7 @@ sealed class PlayFixture
             }
             setup?.Invoke(Record);
             setup = null;
+            Dawnmoss.Tests.ads.AdContent.Start();
             VedazovirarBoardScene.Build().Init();
         });
     }
@@ -110,6 +111,9 @@ sealed class PlayFixture
         T.Step();
         return p;
     }
+
+    /// <summary>Steps frames of 1/60 s until that many seconds of the virtual clock have passed.</summary>
+    public void Seconds(float s) => T.Step((int)MathF.Ceiling(s * 60f));
 
     public MatrixGroupState Cell(int x, int y) => Model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState;
 }

@@ -175,4 +175,18 @@ public class AdMediationStandInTests
         Assert.Equal("broken", settings.AdUnit("a").FailMessage);
         Assert.Equal(1.5f, settings.AdUnit("b").Ecpm);
     }
+
+    [Fact]
+    public void A_quick_tap_while_input_is_suspended_shows_in_the_raw_view_for_one_frame()
+    {
+        using var t = TestHost.Start();
+        var input = t.Host.Input;
+        input.Suspended = true;
+        input.TapButton(0);
+        t.Step();
+        Assert.True(input.RawHeld(0));
+        Assert.False(input.GetMouseButton(0));
+        t.Step();
+        Assert.False(input.RawHeld(0));
+    }
 }

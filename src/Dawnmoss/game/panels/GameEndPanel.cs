@@ -85,5 +85,5 @@ public class GameEndPanel : AbstractAnimPanel
     }
 
     /// <summary>The interstitial after a game (tag <see cref="InterTag"/>, interface <see cref="InterName"/>).</summary>
-    void ShowInterstitial() => NotBuilt.Once("GameEndPanel.ShowInterstitial");
+    void ShowInterstitial() => AdHelper.S.ShowInterAD(null, InterTag, InterName);
 }
