@@ -45,19 +45,21 @@ public class RemoteConfFetchTests
         var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port, accepted = 0;
-        var accepting = Task.Run(async () =>
+        // Its own thread: a busy thread pool must not leave connections waiting in the backlog.
+        var accepting = new Thread(() =>
         {
             try
             {
                 while (true)
                 {
-                    using var c = await listener.AcceptTcpClientAsync();
+                    using var c = listener.AcceptTcpClient();
                     Interlocked.Increment(ref accepted);
                     c.Client.LingerState = new System.Net.Sockets.LingerOption(true, 0);
                 }
             }
             catch (Exception) { }
-        });
+        }) { IsBackground = true, Name = "hang-up server" };
+        accepting.Start();
         try
         {
             using var t = TestHost.Start();
@@ -74,7 +76,7 @@ public class RemoteConfFetchTests
                 var end = DateTime.UtcNow.AddSeconds(60);
                 while (last == null)
                 {
-                    Assert.True(DateTime.UtcNow < end, "final failure not logged in 60 s");
+                    Assert.True(DateTime.UtcNow < end, "final failure not logged in 60 s: " + accepted + " accepted, " + (t.Host.Clock.frameCount - startFrame) + " frames");
                     Thread.Sleep(2);
                     t.Step(10);
                 }
