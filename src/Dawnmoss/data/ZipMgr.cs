@@ -121,8 +121,11 @@ public sealed class ZipMgr : TMonoSingleton<ZipMgr>
                 onError?.Invoke(m_ZipFilePath, m_OutDirPath, m_ErrorMsg);
                 return true;
             }
+            // Read once: a worker that finishes between the report and the check would otherwise be
+            // reported at its last partial progress and then as finished.
+            bool finished = m_IsFinish;
             m_OnProgress?.Invoke(m_ZipFilePath, m_OutDirPath, progress);
-            if (!m_IsFinish) return false;
+            if (!finished) return false;
             var onFinished = m_OnFinished;
             Forget();
             onFinished?.Invoke(m_ZipFilePath, m_OutDirPath);
