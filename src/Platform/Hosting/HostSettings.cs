@@ -25,6 +25,9 @@ public sealed class HostSettings
     /// <summary>Width to height of the game area; the window letterboxes to it.</summary>
     public float ReferenceAspect { get; set; } = 750f / 1334f;
 
+    /// <summary>A window host hands http and https links to the desktop's browser (else they are only recorded).</summary>
+    public bool OpenLinksInBrowser { get; set; }
+
     /// <summary>Settings of the machine the desktop app runs on.</summary>
     public static HostSettings ForDesktop(string? dataPath) => new()
     {
@@ -32,5 +35,6 @@ public sealed class HostSettings
         StartTimeUtc = DateTime.UtcNow,
         TimeZone = TimeZoneInfo.Local,
         Language = SystemLanguages.FromEnvironment(),
+        OpenLinksInBrowser = true,
     };
 }

@@ -26,6 +26,7 @@ public sealed partial class AndroidBridge
         ContentResolver = new JavaObject("android.content.ContentResolver");
         RegisterPlatformFakes();
         RegisterTrackingFakes();
+        RegisterShareFakes();
     }
 
     public SdkJournal Journal { get; } = new("AndroidBridge");
@@ -151,7 +152,7 @@ public sealed partial class AndroidBridge
         Register(new JavaClassFake(Activity.ClassName)
             .Method("getApplication", (_, _) => Application)
             .Method("getContentResolver", (_, _) => ContentResolver)
-            .Method("startActivity", (_, _) => null));
+            .Method("startActivity", (_, args) => StartActivity(args)));
         Register(new JavaClassFake(SecureSettingsClass).Static("getString", args =>
         {
             if (m_Settings.BridgeAndroidIdThrows) throw new InvalidOperationException("secure settings unavailable");

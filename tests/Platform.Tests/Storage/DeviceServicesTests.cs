@@ -5,6 +5,25 @@ namespace Platform.Tests.Storage;
 
 public class DeviceServicesTests
 {
+    [Theory]
+    [InlineData("https://example.org/help", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("market://details?id=", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("intent://scan#Intent;scheme=zxing;end", false)]
+    [InlineData("/home/player/save.dat", false)]
+    [InlineData("C:\\Windows\\notepad.exe", false)]
+    [InlineData("http://", false)]
+    [InlineData("", false)]
+    public void Only_http_https_and_market_links_are_opened(string url, bool opened)
+    {
+        using var t = TestHost.Start();
+        Assert.Equal(opened, DeviceServices.OpenUrl(url));
+        Assert.Equal(opened, DeviceServices.Calls().Contains("open url " + url));
+        if (!opened) Assert.Contains(t.LogSince(), l => l.Contains("refused to open") && l.Contains(url));
+    }
+
     [Fact]
     public void Headless_clipboard_and_recorded_calls_reset_with_the_host()
     {
