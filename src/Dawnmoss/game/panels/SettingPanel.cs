@@ -1,0 +1,36 @@
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>The settings panel: the player's reward-service id and the app version; it pauses the board while open.</summary>
+public class SettingPanel : AbstractPanel
+{
+    public UiButton? m_QuitButton;
+    public UiText? m_UidF;
+    public UiText? m_version;
+    [NonCloned] string? m_BoardBefore;
+
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        if (m_version != null) m_version.text = "v" + Host.Require.Device.AppVersion;
+        GameAudioMgr.S.PlayOneShot(GameAudioClips.OpenPanel);
+        m_BoardBefore = FlowPanelBoard.Pause();
+        m_QuitButton?.onClick.RemoveAllListeners();
+        m_QuitButton?.onClick.AddListener(CloseSelfPanel);
+        if (m_UidF != null) m_UidF.text = ZephraMgr.S.GetUID();
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        FlowPanelBoard.Resume(m_BoardBefore);
+    }
+
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        CloseSelfPanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+}
