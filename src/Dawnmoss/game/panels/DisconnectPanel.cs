@@ -12,15 +12,19 @@ public class DisconnectPanel : AbstractPanel
     public UiButton? m_QuitButton;
     public UiButton? m_ResetButton;
     [NonCloned] string? m_BoardBefore;
+    [NonCloned] bool m_Wired;
 
     protected override void OnOpen()
     {
         base.OnOpen();
+        // A panel opened again while open runs this again: its buttons are wired once.
+        if (!m_Wired)
+        {
+            m_Wired = true;
+            m_QuitButton?.onClick.AddListener(CloseSelfPanel);
+            m_ResetButton?.onClick.AddListener(QuitApp);
+        }
         m_BoardBefore = FlowPanelBoard.Pause();
-        m_QuitButton?.onClick.RemoveAllListeners();
-        m_QuitButton?.onClick.AddListener(CloseSelfPanel);
-        m_ResetButton?.onClick.RemoveAllListeners();
-        m_ResetButton?.onClick.AddListener(QuitApp);
     }
 
     /// <summary>Quits: the host runs the quit sequence (saving included) at the end of this frame.</summary>
@@ -31,6 +35,9 @@ public class DisconnectPanel : AbstractPanel
         base.OnClose();
         FlowPanelBoard.Resume(m_BoardBefore);
     }
+
+    // Modal: the mask one step below dims the screen and takes the clicks meant for what lies under it.
+    protected override void OnPanelOpen(object[]? args) => OpenDependPanel(EngineUI.MaskPanel, -1);
 
     public override BackKeyCodeResult OnBackKeyDown()
     {

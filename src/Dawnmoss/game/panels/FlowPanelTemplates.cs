@@ -4,7 +4,7 @@ using Tessel;
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// The layouts of the settings, no-network and rate-us panels: wooden frames over a dimmed screen in the
+/// The layouts of the settings, no-network and rate-us panels: wooden frames (the mask panel dims the screen) in the
 /// look of the game's other dialogs. Registered before the plain titled frames are, so these win.
 /// </summary>
 public static class FlowPanelTemplates
@@ -28,7 +28,6 @@ public static class FlowPanelTemplates
     public static SceneObject BuildSettingPanel()
     {
         var o = UITemplates.PanelRoot<SettingPanel>(SettingPanelName, out var panel);
-        UITemplates.Dim(o.transform);
         var frame = Frame(o.transform, "Settings", "SettingPanel_Title", new Vector2(900, 760));
         panel.m_QuitButton = CloseButton(frame, new Vector2(900, 760));
 
@@ -50,7 +49,6 @@ public static class FlowPanelTemplates
     public static SceneObject BuildDisconnectPanel()
     {
         var o = UITemplates.PanelRoot<DisconnectPanel>(DisconnectPanelName, out var panel);
-        UITemplates.Dim(o.transform);
         var frame = Frame(o.transform, "No Connection", "DisconnectPanel_Title", new Vector2(900, 820));
 
         var well = Well(frame, new Vector2(0, 90), new Vector2(760, 380));
@@ -69,7 +67,6 @@ public static class FlowPanelTemplates
     public static SceneObject BuildReviewPanel()
     {
         var o = UITemplates.PanelRoot<ReviewPanel>(ReviewPanelName, out var panel);
-        UITemplates.Dim(o.transform);
         var frame = Frame(o.transform, "Enjoying Dawnmoss Blocks?", "ReviewPanel_Title", new Vector2(940, 800));
         panel.m_BtnClose = CloseButton(frame, new Vector2(940, 800));
 

@@ -82,6 +82,9 @@ public class ReviewPanel : AbstractPanel
         CloseSelfPanel();
     }
 
+    // Modal: the mask one step below dims the screen and takes the clicks meant for what lies under it.
+    protected override void OnPanelOpen(object[]? args) => OpenDependPanel(EngineUI.MaskPanel, -1);
+
     public override BackKeyCodeResult OnBackKeyDown()
     {
         CloseSelfPanel();

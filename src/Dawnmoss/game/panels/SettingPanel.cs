@@ -10,15 +10,20 @@ public class SettingPanel : AbstractPanel
     public UiText? m_UidF;
     public UiText? m_version;
     [NonCloned] string? m_BoardBefore;
+    [NonCloned] bool m_Wired;
 
     protected override void OnOpen()
     {
         base.OnOpen();
+        // A panel opened again while open runs this again: its buttons are wired once.
+        if (!m_Wired)
+        {
+            m_Wired = true;
+            m_QuitButton?.onClick.AddListener(CloseSelfPanel);
+        }
         if (m_version != null) m_version.text = "v" + Host.Require.Device.AppVersion;
         GameAudioMgr.S.PlayOneShot(GameAudioClips.OpenPanel);
         m_BoardBefore = FlowPanelBoard.Pause();
-        m_QuitButton?.onClick.RemoveAllListeners();
-        m_QuitButton?.onClick.AddListener(CloseSelfPanel);
         if (m_UidF != null) m_UidF.text = ZephraMgr.S.GetUID();
     }
 
@@ -27,6 +32,9 @@ public class SettingPanel : AbstractPanel
         base.OnClose();
         FlowPanelBoard.Resume(m_BoardBefore);
     }
+
+    // Modal: the mask one step below dims the screen and takes the clicks meant for what lies under it.
+    protected override void OnPanelOpen(object[]? args) => OpenDependPanel(EngineUI.MaskPanel, -1);
 
     public override BackKeyCodeResult OnBackKeyDown()
     {
