@@ -14,7 +14,7 @@ public static class FlowPanelTemplates
     public const string ReviewPanelName = "ReviewPanel";
     public const int StarCount = 5;
 
-    static readonly Color StarOff = Color.FromBytes(96, 62, 34);
+    static readonly Color StarOff = Color.FromBytes(160, 116, 76);
 
     public static void Register()
     {
@@ -37,7 +37,7 @@ public static class FlowPanelTemplates
         uid.bold = true;
         uid.resizeTextForBestFit = true; uid.resizeTextMinSize = 24; uid.resizeTextMaxSize = 52;
         panel.m_UidF = uid;
-        var rule = UiBuilder.Image("Rule", well.transform, UiArt.Rim, UIArtCache.White, new Vector2(0, 0), new Vector2(640, 6));
+        var rule = UiBuilder.Image("Rule", well.transform, UiArt.WoodDark, UIArtCache.White, new Vector2(0, 0), new Vector2(640, 6));
         rule.raycastTarget = false;
         Label(well, "VersionLabel", "SettingPanel_Version", new Vector2(0, -75));
         var version = UiBuilder.Text("Version", well.transform, "", 52, UiArt.Cream, anchoredPosition: new Vector2(0, -145), size: new Vector2(700, 80));
@@ -97,7 +97,8 @@ public static class FlowPanelTemplates
 
     static UiImage Frame(Transform parent, string title, string titleKey, Vector2 size)
     {
-        var frame = UITemplates.TitledFrame(parent, title, new Vector2(0, 20), size, Math.Min(size.X - 120, 720), out var titleText);
+        // The ribbon leaves room for the close button at the frame's corner.
+        var frame = UITemplates.TitledFrame(parent, title, new Vector2(0, 20), size, size.X - 180, out var titleText);
         titleText.resizeTextForBestFit = true;
         titleText.resizeTextMinSize = 30;
         titleText.resizeTextMaxSize = 62;
