@@ -36,7 +36,8 @@ static class DevFixture
         var c = ((UiRect)MainGamePanel.current!.m_CheatBtn!.transform).worldRect.center;
         t.Tap(c.X, c.Y);
         t.StepUntil(() => SceneObject.FindFirst<ZEPCheatingPanel>() is { } p && p.gameObject.activeInHierarchy, 120, "the debug menu");
-        t.Step(3);
+        // The menu's show animation settles before anything on it is tapped.
+        t.Step(40);
         return SceneObject.FindFirst<ZEPCheatingPanel>()!;
     }
 
