@@ -75,7 +75,7 @@ public static class LadderPanelTemplate
         Caption(wallet, "PaymentPanel_Wallet", 40);
         panel.m_MoneyBrazilButton = wallet;
 
-        panel.m_ContulePanel = BuildEarlyClaim(panel, frame);
+        panel.m_ContulePanel = BuildEarlyClaim(panel, o.transform);
         panel.m_LayoutGroups = new UiLayoutGroup?[] { panel.m_Layout!.gameObject.GetComponent<UiLayoutGroup>(), row };
         return o;
     }
@@ -210,11 +210,11 @@ public static class LadderPanelTemplate
         panel.m_TextProgressInfoNum = new UiText?[] { progress };
     }
 
-    // Over the whole frame: a veil and a small plank saying the tasks come first, with a button that closes it.
-    static SceneObject BuildEarlyClaim<TItem>(LadderPanel<TItem> panel, UiImage frame) where TItem : LadderItem
+    // Over the whole screen: a veil and a small plank saying the tasks come first, with a button that closes it.
+    static SceneObject BuildEarlyClaim<TItem>(LadderPanel<TItem> panel, Transform root) where TItem : LadderItem
     {
-        var veil = UiBuilder.Image("ContulePanel", frame.transform, new Color(0.08f, 0.04f, 0.02f, 0.7f), UIArtCache.White);
-        veil.rectTransform.Stretch(-10, -10, -10, -10);
+        var veil = UiBuilder.Image("ContulePanel", root, new Color(0.08f, 0.04f, 0.02f, 0.7f), UIArtCache.White);
+        veil.rectTransform.Stretch(-20, -20, -20, -20);
         var box = UITemplates.TitledFrame(veil.transform, "Not yet!", new Vector2(0, -40), new Vector2(820, 560), 520, out var title);
         UITemplates.Translate(title, "PaymentPanel_EarlyTitle");
         title.resizeTextForBestFit = true; title.resizeTextMinSize = 28; title.resizeTextMaxSize = 58;

@@ -20,7 +20,7 @@ static class LadderFixture
         t.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && ZephraMgr.S.isReady && e.curSmallPaymentShowItemId != -1
             && e.curDiamondPaymentShowItemId != -1 && Sdks.Delivery.PendingCount == 0 && SceneObject.FindFirst<LogoPanel>() == null
             && DataAnalysisMgr.S.isAdapterInited, 5000, "the main screen with the country's ladders");
-        Record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
+        Player.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
         EventSystem.S.Send(EventID.OnGuidPuss);
         analytics = new RecordingAdapter();
         DataAnalysisMgr.S.AddAdapter(analytics);
@@ -28,16 +28,25 @@ static class LadderFixture
         return t;
     }
 
-    public static PlayerInfoData Record => DataClassHandler<PlayerInfoData>.data!;
+    public static PlayerInfoData Player => DataClassHandler<PlayerInfoData>.data!;
 
     public static PreferenceStore Prefs => Host.Require.Prefs;
 
     public static void SetProgress(int sign, int chests, double cash, int diamonds = 0)
     {
-        Record.curSignDay = sign;
-        Record.treasureChestData!.m_ChestCount = chests;
-        Record.treasureChestData.m_TreasureCount = cash;
-        Record.diamondsNum = diamonds;
+        Player.curSignDay = sign;
+        Player.treasureChestData!.m_ChestCount = chests;
+        Player.treasureChestData.m_TreasureCount = cash;
+        Player.diamondsNum = diamonds;
+    }
+
+    /// <summary>Diamonds credited by the reward service, the way ad value earns them; the player record mirrors the balance.</summary>
+    public static void Credit(TestHost t, int diamonds)
+    {
+        int before = Player.diamondsNum;
+        ZephraMgr.S.DoVariableMission("mis_diamond_credit", diamonds, null);
+        t.StepUntil(() => Sdks.Delivery.PendingCount == 0 && Player.diamondsNum == before + diamonds, 600, "the credited diamonds");
+        t.Step(2);
     }
 
     public static string BoardState => SceneObject.FindFirst<VedazovirarMatrixCtrl>()!.m_FSM.GetCurrState();
