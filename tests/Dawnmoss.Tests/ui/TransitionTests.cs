@@ -94,6 +94,8 @@ public class TransitionTests
     public void A_shader_fade_whose_effect_is_missing_ends_the_transition_and_leaves_the_screen_as_it_was()
     {
         using var t = BootWithPlainTransition();
+        // The shipped fade replaced by an asset that lacks its effect.
+        Templates.Register(SwitchAnimShaderTemplate.Path, () => new SceneObject("SwitchAnimShaderAnim"));
         UIMgr.S.OpenPanel(A);
         t.Step(2);
         var action = new FadeInOutAction();
