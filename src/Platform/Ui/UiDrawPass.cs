@@ -156,11 +156,19 @@ public sealed class UiDrawPass : IRepeatablePass
             var pc = Flip(Vector2.Transform(new Vector2(c.position.X, c.position.Y), m), screenH);
             uint ca = Rgba(a.color, tint, groupAlpha), cb = Rgba(b.color, tint, groupAlpha), cc = Rgba(c.color, tint, groupAlpha);
             if ((ca >> 24) == 0 && (cb >> 24) == 0 && (cc >> 24) == 0) continue;
+            var uva = a.uv0; var uvb = b.uv0; var uvc = c.uv0;
+            // Faces turned the other way are culled: every triangle goes round like the quads (counter-clockwise, y down).
+            if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0)
+            {
+                (pb, pc) = (pc, pb);
+                (uvb, uvc) = (uvc, uvb);
+                (cb, cc) = (cc, cb);
+            }
             AddQuad(new ScreenQuad
             {
                 Texture = texId, TextureVersion = version, Material = material,
                 TL = pa, BL = pb, BR = pc, TR = pc,
-                UvTL = a.uv0, UvBL = b.uv0, UvBR = c.uv0, UvTR = c.uv0,
+                UvTL = uva, UvBL = uvb, UvBR = uvc, UvTR = uvc,
                 CTL = ca, CBL = cb, CBR = cc, CTR = cc,
             });
         }
