@@ -17,6 +17,19 @@ public abstract class UiGraphic : Component
     [NonCloned] bool m_HadEffects;
     [NonCloned] Color m_BuiltColor;
     static readonly UiVertexHelper s_Helper = new();
+    [NonCloned] List<UiMeshEffect>? m_Effects;
+
+    internal void AddEffect(UiMeshEffect effect)
+    {
+        m_Effects ??= new List<UiMeshEffect>();
+        if (!m_Effects.Contains(effect)) m_Effects.Add(effect);
+        m_Dirty = true;
+    }
+
+    internal void RemoveEffect(UiMeshEffect effect)
+    {
+        if (m_Effects != null && m_Effects.Remove(effect)) m_Dirty = true;
+    }
 
     public Color color { get => m_Color; set => m_Color = value; }
     public float alpha { get => m_Color.a; set => m_Color = m_Color.WithAlpha(value); }
@@ -27,7 +40,12 @@ public abstract class UiGraphic : Component
     public UiRect rectTransform => (UiRect)transform;
     public UiCanvas? canvas => gameObject.GetComponentInParent<UiCanvas>();
 
-    protected override void OnCreate() => gameObject.UseTransform<UiRect>();
+    protected override void OnCreate()
+    {
+        gameObject.UseTransform<UiRect>();
+        // Effects enabled before this graphic was added could not find it then.
+        foreach (var e in gameObject.GetComponents<UiMeshEffect>()) if (e.isActiveAndEnabled) AddEffect(e);
+    }
 
     /// <summary>Asks for the mesh to be built again before the next draw.</summary>
     public void SetVerticesDirty() => m_Dirty = true;
@@ -64,8 +82,8 @@ public abstract class UiGraphic : Component
     void ApplyEffects()
     {
         m_HadEffects = false;
-        var effects = gameObject.GetComponents<UiMeshEffect>();
-        if (!effects.Exists(e => e.isActiveAndEnabled)) return;
+        var effects = m_Effects;
+        if (effects == null || effects.Count == 0) return;
         m_HadEffects = true;
         m_BuiltColor = m_Color;
         var vh = s_Helper;
@@ -86,7 +104,6 @@ public abstract class UiGraphic : Component
         }
         foreach (var e in effects)
         {
-            if (!e.isActiveAndEnabled) continue;
             try { e.ModifyMesh(vh); }
             catch (Exception ex) { LogSink.Exception(ex, "mesh effect " + e.GetType().Name); }
         }

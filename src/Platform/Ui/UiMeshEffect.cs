@@ -10,8 +10,9 @@ public abstract class UiMeshEffect : Component
 
     public UiGraphic? graphic => m_Graphic ??= GetComponent<UiGraphic>();
 
-    protected override void OnEnabled() => graphic?.SetVerticesDirty();
-    protected override void OnDisabled() => graphic?.SetVerticesDirty();
+    // The graphic keeps its enabled effects, so graphics without any pay nothing when they rebuild.
+    protected override void OnEnabled() => graphic?.AddEffect(this);
+    protected override void OnDisabled() => graphic?.RemoveEffect(this);
 
     public abstract void ModifyMesh(UiVertexHelper vh);
 }
