@@ -29,7 +29,8 @@ public class MainGamePanelTests
         Assert.True(p.m_GetPayBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_StoreBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_ZeLevelBtn!.gameObject.activeInHierarchy);
-        Assert.False(p.m_CheatBtn!.gameObject.activeInHierarchy);
+        // The developer button shows outside release builds only (the packaged configuration is a debug build).
+        Assert.Equal(DevTools.Enabled, p.m_CheatBtn!.gameObject.activeInHierarchy);
         Assert.Contains("开启背景", t.LogSince());
         Assert.Contains("关闭背景", t.LogSince());
 
@@ -222,7 +223,7 @@ public class MainGamePanelTests
     [Fact]
     public void The_tutorial_step_shows_its_bubble_and_hand_and_the_chest_step_lifts_the_chest_above_the_mask()
     {
-        var f = Start(null, r => r.guidNum = 0);
+        var f = Start();
         using var t = f.T;
         var p = Panel;
         PlayFixture.Record.guidNum = 0;
