@@ -26,6 +26,7 @@ public static class MainGamePanelScene
     {
         GameEndPanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        RankingListPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
         var root = canvas.transform;
@@ -231,6 +232,7 @@ public static class MainGamePanelScene
         panel.m_MainRotateBtn = Prop("MainRotateBtn", bar, MainGameArt.Rotate, 0, out panel.m_RotateCountTxt);
         panel.m_MainClearBtn = Prop("MainClearBtn", bar, MainGameArt.Clearer, 230, out panel.m_ClearCountTxt);
         BuildShare(bar);
+        panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(bar);
     }
 
     // The invite button at the bar's left end, away from the three props.

@@ -431,6 +431,4 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     void TutorialPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.TutorialPlayStep");
 
     void BombPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.BombPlayStep");
-
-    void UpdateRankingRace() => NotBuilt.Once("VedazovirarMatrixCtrl.UpdateRankingRace");
 }
