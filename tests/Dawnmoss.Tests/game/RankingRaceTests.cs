@@ -303,10 +303,14 @@ public class RankingRaceTests
     public void The_panel_lists_every_row_best_first_with_medals_rewards_and_the_players_own_row()
     {
         using var f = RankingRaceFixture.Boot();
-        f.ChestTotal(4);
+        f.ChestTotal(3);
+        // The hand waits for a fourth chest, then taps while the panel has never been opened.
+        f.Chests(3);
+        f.Later(TimeSpan.FromMinutes(30));
+        Assert.False(RankingRaceFixture.Button.m_GuidHand!.gameObject.activeSelf);
         f.Chests(4);
-        f.Later(TimeSpan.FromHours(1));
-        Assert.True(RankingRaceFixture.Button.m_GuidHand!.gameObject.activeSelf);
+        f.Later(TimeSpan.FromMinutes(1));
+        Assert.True(RankingRaceFixture.Button.m_GuidHand.gameObject.activeSelf);
         Assert.Equal(RankingListBtn.HandTap, RankingRaceFixture.Button.m_GuidHand.CurrentAnimation);
         var panel = f.OpenPanel();
         Assert.False(RankingRaceFixture.Button.m_GuidHand.gameObject.activeSelf);
