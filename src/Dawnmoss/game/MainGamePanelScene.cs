@@ -27,6 +27,7 @@ public static class MainGamePanelScene
         GameEndPanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
         RankingListPanelTemplate.Register();
+        LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
         var root = canvas.transform;
@@ -41,6 +42,7 @@ public static class MainGamePanelScene
         if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
         BuildProps(panel, props);
         BuildPlayArea(panel, root);
+        panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(root, HandRowFromBottom);
         BuildGuide(panel, root);
         panel.m_GuidObject = new SceneObject?[] { props.gameObject, header.Find("Extras")?.gameObject };
 
@@ -233,7 +235,7 @@ public static class MainGamePanelScene
         panel.m_MainRotateBtn = Prop("MainRotateBtn", bar, MainGameArt.Rotate, 0, out panel.m_RotateCountTxt);
         panel.m_MainClearBtn = Prop("MainClearBtn", bar, MainGameArt.Clearer, 230, out panel.m_ClearCountTxt);
         BuildShare(bar);
-        panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(bar);
+        DiamondCashBtnTemplate.Build(bar, new Vector2(430, 14));
     }
 
     // The invite button at the bar's left end, away from the three props.

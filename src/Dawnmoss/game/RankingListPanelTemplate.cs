@@ -4,7 +4,7 @@ using Tessel;
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// The race's layouts: the race button at the right end of the main screen's prop bar, and the race
+/// The race's layouts: the race button beside the main screen's hand, and the race
 /// panel (a wooden frame with the time left, the scrolling ranking, the player's own row, the claim
 /// button and the help page).
 /// </summary>
@@ -18,22 +18,28 @@ public static class RankingListPanelTemplate
     /// <summary>Replaces the plain titled frame registered for the race panel.</summary>
     public static void Register() => Templates.Register(Name, Build);
 
-    /// <summary>The race button: a trophy on a round wooden button with the time left under it, and its hand.</summary>
-    public static RankingListBtn BuildButton(Transform bar)
+    /// <summary>
+    /// The race button at the right edge of the screen beside the hand: a trophy on a round wooden
+    /// button with the time left under it, and its hand.
+    /// </summary>
+    public static RankingListBtn BuildButton(Transform root, float handRowFromBottom)
     {
-        var holder = UiBuilder.Rect("RankingListBtn", bar, new Vector2(430, 14), new Vector2(124, 124));
+        var holder = UiBuilder.Rect("RankingListBtn", root);
+        holder.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-64, handRowFromBottom + 30), new Vector2(112, 112));
         var btnComp = holder.gameObject.AddComponent<RankingListBtn>();
         var b = UiBuilder.Button("Button", holder, "", null, MainGameArt.RoundWood);
         ((UiRect)b.transform).Stretch();
-        Icon("Trophy", b.transform, RankingListArt.Trophy, 88, new Vector2(0, 4));
-        var time = UiBuilder.Text("Timer", b.transform, "", 30, UiArt.Cream, anchoredPosition: new Vector2(0, -82), size: new Vector2(190, 40));
+        Icon("Trophy", b.transform, RankingListArt.Trophy, 80, new Vector2(0, 4));
+        var time = UiBuilder.Text("Timer", b.transform, "", 28, UiArt.Cream, anchoredPosition: new Vector2(-6, -76), size: new Vector2(124, 38));
+        time.resizeTextForBestFit = true; time.resizeTextMinSize = 18; time.resizeTextMaxSize = 28;
         time.bold = true;
         time.raycastTarget = false;
         btnComp.m_Timer = time;
         btnComp.m_Button = b;
 
-        var handRoot = UiBuilder.Rect("GuidHand", b.transform, new Vector2(44, -40), new Vector2(100, 100));
-        var hand = UiBuilder.Image("Hand", handRoot, Color.White, MainGameArt.Hand, Vector2.Zero, new Vector2(100, 100));
+        // The hand taps the button's left side, clear of the time under it.
+        var handRoot = UiBuilder.Rect("GuidHand", b.transform, new Vector2(-58, 16), new Vector2(84, 84));
+        var hand = UiBuilder.Image("Hand", handRoot, Color.White, MainGameArt.Hand, Vector2.Zero, new Vector2(84, 84));
         hand.raycastTarget = false;
         hand.rectTransform.pivot = new Vector2(0.4f, 0.9f);
         var anim = handRoot.gameObject.AddComponent<UiCharacterAnimation>();

@@ -15,8 +15,16 @@ public class RankingRaceWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-racewin-" + Guid.NewGuid().ToString("N"));
         var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(shots);
-        string shot = Path.Combine(shots, "race-panel.png");
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(shots, "race-panel.png"), buttonShot = Path.Combine(shots, "race-button.png");
         LogSink.ToConsole = false;
+        // Group B: the first run fetches the remote values, the second one uses them.
+        File.WriteAllText(Path.Combine(dir, "remote_values.json"), "{\"Ecpm_bonus\": \"b\"}");
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
+        {
+            Dawnmoss.Boot.Start(host);
+            host.StepUntil(() => SceneObject.FindFirst<FirebaseMgr>() is { remoteFinish: true } && FirebaseMgr.S.GetABTest(), 60);
+        }
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
@@ -25,11 +33,15 @@ public class RankingRaceWindowTests
             var record = DataClassHandler<PlayerInfoData>.data!;
             record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            host.StepUntil(() => ZephraMgr.S.isReady && CountryMgr.S.ready, 30);
-            EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
+            host.StepUntil(() => ZephraMgr.S.isReady && CountryMgr.S.ready && FirebaseMgr.S.GetABTest(), 30);
             record.treasureChestData!.m_ChestCount = 12;
+            EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
             host.Clock.ShiftWallClock(TimeSpan.FromDays(2.3));
-            host.Step();
+            for (int i = 0; i < 30; i++) host.Step();
+            host.SaveScreenshot(buttonShot);
+            var button = SceneObject.FindFirst<MainGamePanel>()!.m_RankingListBtn!;
+            Assert.True(UiSystem.Readback.IsObjectShown(button.m_Button!.gameObject));
+            Assert.True(UiSystem.Readback.IsTextShown("4d 16h"));
             UIMgr.S.OpenPanel(UIID.RankingListPanel);
             host.StepUntil(() => UIMgr.S.FindPanel(UIID.RankingListPanel) != null, 10);
             for (int i = 0; i < 20; i++) host.Step();
