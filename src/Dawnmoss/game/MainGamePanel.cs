@@ -542,7 +542,6 @@ public partial class MainGamePanel : Component
     static void CollectCashoutRows(List<int> ids) => ids.AddRange(TDCashoutTable.GetAllRowIdList());
     static void FirstUnCompleteKind(int row, ref int kind) =>
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
-    void InitRankingRace() => NotBuilt.Once("MainGamePanel.InitRankingRace");
     Action<IZESceneHandler>? m_OnNativeLoaded;
     Action<IZESceneHandler, string>? m_OnNativeFailed;
 

@@ -26,6 +26,7 @@ public static class MainGamePanelScene
     {
         GameEndPanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        RankingListPanelTemplate.Register();
         LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
@@ -42,6 +43,7 @@ public static class MainGamePanelScene
         BuildProps(panel, props);
         BuildPartnerButton(panel, props);
         BuildPlayArea(panel, root);
+        panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(root, HandRowFromBottom);
         BuildGuide(panel, root);
         panel.m_GuidObject = new SceneObject?[] { props.gameObject, header.Find("Extras")?.gameObject };
 
