@@ -430,7 +430,5 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
 
     void TutorialPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.TutorialPlayStep");
 
-    void BombPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.BombPlayStep");
-
     void UpdateRankingRace() => NotBuilt.Once("VedazovirarMatrixCtrl.UpdateRankingRace");
 }
