@@ -34,6 +34,6 @@ public class BombExplodeFx : Component
     {
         float grow = 1f - (1f - k) * (1f - k);
         transform.localScale = m_FullScale * (0.35f + 0.75f * grow);
-        if (m_Renderer != null) m_Renderer.material.color = new Color(1f, 1f, 1f, 1f - k * k);
+        if (m_Renderer != null) m_Renderer.material.color = new Color(1f, 1f, 1f, 0.99f * (1f - k * k));
     }
 }

@@ -11,7 +11,7 @@ namespace Dawnmoss.Game;
 public static class MainPopBtnTemplate
 {
     public const float ButtonSize = 160f;
-    public const float TurnArrowsSize = 260f;
+    public const float TurnArrowsSize = 230f;
     /// <summary>The buttons sit low on the bar, clear of the cash-out progress along its top edge.</summary>
     public const float ButtonY = -35f;
 

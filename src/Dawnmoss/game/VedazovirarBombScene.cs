@@ -12,16 +12,18 @@ public static class VedazovirarBombScene
     public const float BombSize = 2f;
     /// <summary>Side of the blast area in cells.</summary>
     public const int AreaSize = 4;
+    // The renderer draws a material as see-through only when its colour is; the pictures' own alpha needs that.
+    static readonly Color SeeThrough = new(1f, 1f, 1f, 0.99f);
 
     public static void Build(VedazovirarMatrixCtrl ctrl, Transform templates)
     {
         ctrl.m_BombPre = BuildBomb(templates);
 
-        var aim = Quad("BoomFx", ctrl.transform, new Vector3(AreaSize, AreaSize, 1f), new Material { name = "BombAim", mainTexture = AimPicture(128) });
+        var aim = Quad("BoomFx", ctrl.transform, new Vector3(AreaSize, AreaSize, 1f), new Material { name = "BombAim", color = SeeThrough, mainTexture = AimPicture(128) });
         aim.SetActive(false);
         ctrl.m_BoomFx = aim;
 
-        var blast = Quad("BoomExplodeFx", ctrl.transform, new Vector3(AreaSize + 1f, AreaSize + 1f, 1f), new Material { name = "BombBlast", mainTexture = BlastPicture(128) });
+        var blast = Quad("BoomExplodeFx", ctrl.transform, new Vector3(AreaSize + 1f, AreaSize + 1f, 1f), new Material { name = "BombBlast", color = SeeThrough, mainTexture = BlastPicture(128) });
         blast.AddComponent<BombExplodeFx>();
         blast.SetActive(false);
         ctrl.m_BoomExplodeFx = blast;
@@ -37,7 +39,7 @@ public static class VedazovirarBombScene
         var shadow = Quad("Shadow", obj.transform, new Vector3(BombSize * 0.9f, BombSize * 0.9f, 1f),
             new Material { name = "BombShadow", color = new Color(0.06f, 0.03f, 0.01f, 0.6f), mainTexture = RoundShadow(48) });
         shadow.transform.localPosition = new Vector3(0.22f, -0.3f, 0.4f);
-        var body = Quad("Body", obj.transform, new Vector3(BombSize, BombSize, 1f), new Material { name = "BombBody", mainTexture = MainGameArt.Bomb.texture });
+        var body = Quad("Body", obj.transform, new Vector3(BombSize, BombSize, 1f), new Material { name = "BombBody", color = SeeThrough, mainTexture = MainGameArt.Bomb.texture });
         body.transform.localPosition = new Vector3(0f, 0f, -0.1f);
         return obj;
     }
@@ -52,7 +54,7 @@ public static class VedazovirarBombScene
         return o;
     }
 
-    // A warm veil over the area with a bright rim and faint lines between its 4 x 4 cells.
+    // A light veil over the area with a bright rim and faint lines between its 4 x 4 cells.
     static ImageTexture AimPicture(int size)
     {
         var t = new ImageTexture(size, size, "bomb-aim");
@@ -68,7 +70,7 @@ public static class VedazovirarBombScene
                 {
                     float gx = x % cell, gy = y % cell;
                     bool line = gx < 1.5f || gy < 1.5f;
-                    c = line ? new Color(1f, 0.8f, 0.5f, 0.4f) : new Color(1f, 0.5f, 0.15f, 0.2f);
+                    c = line ? new Color(1f, 0.95f, 0.7f, 0.45f) : new Color(1f, 0.9f, 0.55f, 0.24f);
                 }
                 t.SetPixel(x, y, c);
             }

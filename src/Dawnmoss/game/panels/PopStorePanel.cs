@@ -65,6 +65,13 @@ public class PopStorePanel : AbstractAnimPanel
         if (IsAlive && hasOpen) CloseSelfPanel();
     }
 
+    // The back key closes the store as its close button does.
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        CloseSelfPanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+
     protected override void OnClose()
     {
         base.OnClose();
