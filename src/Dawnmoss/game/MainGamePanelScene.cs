@@ -27,6 +27,7 @@ public static class MainGamePanelScene
         GameEndPanelTemplate.Register();
         PopStorePanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
         var root = canvas.transform;
@@ -234,6 +235,7 @@ public static class MainGamePanelScene
         panel.m_MainRotateBtn = MainPopBtnTemplate.Build<MainRotatorBtn>("MainRotateBtn", bar, MainGameArt.Rotate, 0);
         panel.m_MainClearBtn = MainPopBtnTemplate.Build<MainClearerBtn>("MainClearBtn", bar, MainGameArt.Clearer, 230);
         BuildShare(bar);
+        DiamondCashBtnTemplate.Build(bar, new Vector2(430, 14));
     }
 
     // The invite button at the bar's left end, away from the three props.
