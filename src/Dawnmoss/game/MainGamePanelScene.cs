@@ -27,6 +27,7 @@ public static class MainGamePanelScene
         GameEndPanelTemplate.Register();
         PopStorePanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        RankingListPanelTemplate.Register();
         LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
@@ -43,6 +44,7 @@ public static class MainGamePanelScene
         BuildProps(panel, props);
         BuildPlayArea(panel, root);
         if (panel.m_MainRotateBtn != null) MainPopBtnTemplate.BuildTurnArrows(panel.m_MainRotateBtn, root, panel.m_PuzzleHomes);
+        panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(root, HandRowFromBottom);
         BuildGuide(panel, root);
         panel.m_GuidObject = new SceneObject?[] { props.gameObject, header.Find("Extras")?.gameObject };
 
