@@ -27,6 +27,7 @@ public static class MainGamePanelScene
         GameEndPanelTemplate.Register();
         PopStorePanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        TouchArriveAdPanelTemplate.Register();
         RankingListPanelTemplate.Register();
         LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);

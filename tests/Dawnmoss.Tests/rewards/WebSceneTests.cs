@@ -79,6 +79,24 @@ public class WebSceneTests
         Assert.Contains(Sdks.RewardH5.Journal.Calls, c => c.Operation == "HandleClick" && c.Args[1] == "\"h5_share_001\"");
     }
 
+    [Theory]
+    [InlineData("BtnClick", true)]
+    [InlineData("BtnClose", false)]
+    public void The_partner_offer_opens_the_partner_page_or_just_closes(string button, bool opens)
+    {
+        using var t = Boot();
+        UIMgr.S.OpenPanel(UIID.TouchArriveAdPanel);
+        t.Step(30);
+        var panel = (TouchArriveAdPanel)UIMgr.S.FindPanel(UIID.TouchArriveAdPanel)!;
+        Assert.True(UiSystem.Readback.IsTextShown("A partner has a special offer for you today!"));
+        Assert.NotNull(UIMgr.S.FindPanel(EngineUI.MaskPanel));
+        var b = panel.GetComponentsInChildren<UiButton>(true).Single(x => x.name == button);
+        var r = ((UiRect)b.transform).worldRect;
+        t.Tap(r.x + r.width / 2, r.y + r.height / 2);
+        t.StepUntil(() => UIMgr.S.FindPanel(UIID.TouchArriveAdPanel) == null, 300, "the offer closing");
+        Assert.Equal(opens, Sdks.RewardH5.Journal.Calls.Any(c => c.Operation == "HandleClick" && c.Args[1] == "\"h5_partner_001\""));
+    }
+
     static byte[] Table(params string[] rows) => Encoding.UTF8.GetBytes(
         "ID\tName\tKind\tW\tH\tAndroid\tiOS\nstring\tstring\tstring\tint\tint\tstring\tstring\n" +
         "Key\tName\tZESceneType\tWidth\tHeight\tIDAndroid\tIDIos\n" + string.Concat(rows.Select(r => r + "\n")));

@@ -16,7 +16,7 @@ public class WebSceneWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-scenes-" + Guid.NewGuid().ToString("N"));
         var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(shots);
-        string main = Path.Combine(shots, "partner-button.png"), page = Path.Combine(shots, "partner-page.png");
+        string main = Path.Combine(shots, "partner-button.png"), page = Path.Combine(shots, "partner-page.png"), offer = Path.Combine(shots, "partner-offer.png");
         LogSink.ToConsole = false;
         Rect button;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
@@ -31,6 +31,12 @@ public class WebSceneWindowTests
             for (int i = 0; i < 10; i++) host.Step();
             host.SaveScreenshot(main);
             button = ((UiRect)partner.transform).worldRect;
+            UIMgr.S.OpenPanel(UIID.TouchArriveAdPanel);
+            for (int i = 0; i < 60; i++) host.Step();
+            Assert.True(UiSystem.Readback.IsTextShown("See the offer"));
+            host.SaveScreenshot(offer);
+            ((TouchArriveAdPanel)UIMgr.S.FindPanel(UIID.TouchArriveAdPanel)!).OnCloseEvent();
+            for (int i = 0; i < 120 && UIMgr.S.FindPanel(UIID.TouchArriveAdPanel) != null; i++) host.Step();
             partner.onClick.Invoke();
             for (int i = 0; i < 600 && SimulatedH5Page.Current == null; i++) { host.Step(); Thread.Sleep(2); }
             Assert.NotNull(SimulatedH5Page.Current);
