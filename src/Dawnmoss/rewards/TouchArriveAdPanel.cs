@@ -37,6 +37,13 @@ public class TouchArriveAdPanel : AbstractAnimPanel
 
     public void OnCloseEvent() => HideSelfWithAnim();
 
+    /// <summary>Escape closes the offer as its close button does.</summary>
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        OnCloseEvent();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+
     protected override void OnPanelHideComplete()
     {
         base.OnPanelHideComplete();

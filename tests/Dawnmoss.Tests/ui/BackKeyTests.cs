@@ -31,7 +31,8 @@ public class BackKeyTests
             t.Step(2);
         }
         t.PressKey(Key.Escape);
-        t.Step();
+        // A panel with a hide animation (the offer) closes once it has played.
+        t.Step(open.Contains("Offer") ? 60 : 1);
         var expected = after.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(n => ids[n]).ToHashSet();
         foreach (var (name, id) in ids) Assert.True(expected.Contains(id) == Open(id), $"{name} open: {Open(id)}");
         // The modal mask goes with the last panel that asked for it.

@@ -74,8 +74,8 @@ public class ModalPanelTests
         Assert.True(settings.sortingOrder < mask.sortingOrder && mask.sortingOrder < offer.sortingOrder);
 
         t.PressKey(Key.Escape);
-        t.Step();
-        Assert.False(IsPanelOpen(UIID.TouchArriveAdPanel));
+        // The offer closes once its hide animation has played.
+        t.StepUntil(() => !IsPanelOpen(UIID.TouchArriveAdPanel), 120, "the offer closing");
         Assert.True(IsPanelOpen(UIID.SettingPanel));
         mask = UIMgr.S.FindPanel(EngineUI.MaskPanel)!;
         Assert.True(mask.sortingOrder < settings.sortingOrder);
