@@ -11,7 +11,7 @@ namespace Dawnmoss.Game;
 /// in the preferences, the gates that offer cash-out, diamond cash-out and the piggy bank, the daily sign
 /// mission and the diamonds earned from ad value.
 /// </summary>
-public class SmallPaymentBase
+public partial class SmallPaymentBase
 {
     public const string TOP_ROOT = "TopRoot";
     /// <summary>The sign mission is done for today; any other failure is tried again.</summary>
@@ -61,6 +61,7 @@ public class SmallPaymentBase
     /// <summary>Registers the engine's listeners (before the reward service starts) and finds or makes the toast root.</summary>
     public void Init()
     {
+        WithdrawPanelTemplates.Register();
         m_OnEvent ??= OnEngineEvent;
         foreach (var key in s_Listened) EventSystem.S.Register(key, m_OnEvent);
         var uiRoot = UIMgr.S.uiRoot;
@@ -83,7 +84,7 @@ public class SmallPaymentBase
             case (int)SDKEventID.OnIsControlChanged: OnIsControlChanged(); break;
             case (int)SDKEventID.OnCashoutTableSwitchFinish: RefreshLadder(PaymentKind.SmallPayment); break;
             case (int)ZEEventID.OnZephraReady: DoSignMission(); break;
-            case (int)SDKEventID.OnGotoWithdraw: NotBuilt.Once("SmallPaymentMgr.OnGotoWithdraw"); break;
+            case (int)SDKEventID.OnGotoWithdraw: OnGotoWithdraw(); break;
             case (int)SDKEventID.OnDiamondCashoutTableSwitchFinish: RefreshLadder(PaymentKind.DiamondPayment); break;
             case (int)SDKEventID.OnStrategyTableSwitchFinish: UpdatePiggyBankStrategyID(); break;
             case (int)SDKEventID.OnCountryCodeGet: RejudgeDiamondActive(); break;
