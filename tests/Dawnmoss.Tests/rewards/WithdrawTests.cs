@@ -204,6 +204,7 @@ public class WithdrawTests
             panel.m_InputName!.text = name;
             panel.m_InputId!.text = account;
             panel.m_InputIdAgain!.text = again;
+            t.Step(); // the form closes up or opens for the name row
             Press(t, panel.m_BtnCashOut!);
             t.Step(5);
             Assert.True(UiSystem.Readback.IsTextShown(Toast(error)), $"'{account}' shows {error}");
@@ -339,6 +340,7 @@ public class WithdrawTests
         panel.m_InputName!.text = "Budi Santoso";
         panel.m_InputId!.text = "0812-3456-78";
         panel.m_InputIdAgain!.text = "0812-3456-78";
+        t.Step();
 
         Sdks.Settings.RewardFailures["OverseaWithdraw"] = 5500;
         Press(t, panel.m_BtnCashOut!);
