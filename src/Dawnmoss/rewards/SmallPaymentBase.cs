@@ -64,6 +64,7 @@ public partial class SmallPaymentBase
         WithdrawPanelTemplates.Register();
         m_OnEvent ??= OnEngineEvent;
         foreach (var key in s_Listened) EventSystem.S.Register(key, m_OnEvent);
+        LoadFlyTemplates();
         var uiRoot = UIMgr.S.uiRoot;
         m_ToastRoot = uiRoot != null
             ? GameObjectHelper.FindGameObject(uiRoot.gameObject, TOP_ROOT, true, false)
@@ -368,7 +369,7 @@ public partial class SmallPaymentBase
     {
         if (!isDiamondPaymentActive) return;
         float.TryParse(Convert.ToString(arg, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out float ecpm);
-        ReadyToFlyDiamond(true);
+        GameMgr.S.StartRoutine(ReadyToFlyDiamond(true));
         DoDiamondMission(ecpm);
     }
 
@@ -398,13 +399,6 @@ public partial class SmallPaymentBase
             });
         });
     }
-
-    // ---- effects ----
-
-    /// <summary>The flying-diamond effect: its templates are not made yet, so it says so once.</summary>
-    public virtual void ReadyToFlyDiamond(bool ifFly2Piggy) => NotBuilt.Once("SmallPaymentBase.ReadyToFlyDiamond");
-
-    public virtual void ReadyToFlyCoin() => NotBuilt.Once("SmallPaymentBase.ReadyToFlyCoin");
 
     public virtual void EditorFakeAddDiamond(int addnum) { }
 }
