@@ -61,6 +61,8 @@ public class UIDataModule : AbstractModule
         UIDataTable.SetABMode(false);
         UIDataTable.AddPanelData(EngineUI.ExitPanel, typeof(ExitPanel), "Common/ExitPanel", true, 1);
         UIDataTable.AddPanelData(SDKUI.CashOutAccoutSuccessPanel, typeof(CashOutAccoutSuccessPanel), WithdrawPanelTemplates.SuccessPath, true, 0);
+        // The social-network panels; nothing in the game opens them.
+        Dawnmoss.Game.SocialPanelTemplates.AddPanelData();
         UIDataTable.SetABMode(true);
     }
 }
