@@ -112,7 +112,7 @@ public sealed partial class ZephraMgr
         RequestShareLink(host, all, answer);
     }
 
-    // The reward service's share module answers share-link requests; it is not part of this build yet.
+    // Straight to the service's share module: a web page waits for an answer, also a refusal.
     static void RequestShareLink(string host, Dictionary<string, string> parameters, ZEPH5ShareCallback answer) =>
-        NotBuilt.Once("ZephraMgr share links for web pages (the share module)");
+        Sdks.Reward.GenShareUrl(host, parameters, answer);
 }

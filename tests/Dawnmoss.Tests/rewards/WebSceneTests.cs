@@ -188,4 +188,29 @@ public class WebSceneTests
         Sdks.RewardH5.ShareCallback!.ShareContent("Win", "cash", new byte[] { 1, 2 });
         Assert.Contains("ze_h5_share:Win--cash--AQI=", t.LogSince());
     }
+
+    [Fact]
+    public void A_page_asking_for_a_share_link_gets_the_link_or_with_the_share_module_stopped_its_own_url_marked_failed()
+    {
+        using var t = Boot();
+        var page = new Dictionary<string, string> { ["act"] = "invite" };
+        Sdks.RewardH5.RequestShareUrl("https://share.example.test/a", page);
+        t.StepUntil(() => Sdks.RewardH5.DeliveredShareUrls.Count == 1, 600, "the share answer");
+        Assert.Equal(("https://share.example.test/a", -1, "failed"), Sdks.RewardH5.DeliveredShareUrls[0]);
+        var log = t.LogSince();
+        Assert.Contains("ze_h5_gen_url:https://share.example.test/a", log);
+        Assert.Contains("ze_RegisterGenShareUrlCallback:act : invite", log);
+
+        SDKConfig.S!.zephraConfig.zepShareConfig.enable = true;
+        ZephraMgr.S.InitZEPShare();
+        t.StepUntil(() => Sdks.Delivery.PendingCount == 0, 600, "the share module");
+        t.Step(3);
+        Sdks.RewardH5.RequestShareUrl("https://share.example.test/a", page);
+        t.StepUntil(() => Sdks.RewardH5.DeliveredShareUrls.Count == 2, 600, "the second share answer");
+        var (link, status, message) = Sdks.RewardH5.DeliveredShareUrls[1];
+        Assert.Equal((0, "success"), (status, message));
+        Assert.StartsWith("https://share.example.test/a?act=invite&firebase_domain_host=" + ZephraMgr.DynamicLinkDomain, link);
+        Assert.Contains("fission_activity_name=default", link);
+        Assert.Contains("fission_share_channel_id=default", link);
+    }
 }
