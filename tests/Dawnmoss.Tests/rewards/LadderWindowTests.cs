@@ -22,6 +22,7 @@ public class LadderWindowTests
         var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(shots);
         string cashShot = Path.Combine(shots, "cash-ladder.png"), diamondShot = Path.Combine(shots, "diamond-ladder.png");
+        string buttonShot = Path.Combine(shots, "diamond-button.png");
         LogSink.ToConsole = false;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
@@ -36,6 +37,15 @@ public class LadderWindowTests
             host.StepUntil(() => record.curSignDay >= 1 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
             record.treasureChestData!.m_ChestCount = 4;
             Steps(host, 10);
+
+            // Enough diamonds for the first diamond row: the button's bar is full and the hand points at it.
+            ZephraMgr.S.DoVariableMission("mis_diamond_credit", 300, null);
+            host.StepUntil(() => record.diamondsNum == 300 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
+            EventSystem.S.Send(EventID.OnDiamondNumUpdate);
+            Steps(host, 10);
+            var diamondBtn = SceneObject.FindFirst<DiamondCashBtn>()!;
+            Assert.True(diamondBtn.m_GuidHand!.activeInHierarchy);
+            host.SaveScreenshot(buttonShot);
 
             SceneObject.FindFirst<MainGamePanel>()!.m_GetPayBtn!.onClick.Invoke();
             Steps(host, 40);
@@ -56,6 +66,7 @@ public class LadderWindowTests
             Assert.Equal(3, diamond.itemList.Count);
             Assert.True(UiSystem.Readback.IsTextShown("∞ times"));
             Assert.True(UiSystem.Readback.IsTextShown("3 times"));
+            Assert.True(UiSystem.Readback.IsTextShown("1/1"));
             host.SaveScreenshot(diamondShot);
         }
         foreach (var shot in new[] { cashShot, diamondShot })
@@ -75,6 +86,14 @@ public class LadderWindowTests
             }
             finally { Raylib.UnloadImage(img); }
         }
+        var main = Raylib.LoadImage(buttonShot);
+        try
+        {
+            // The diamond bar at the right end of the prop bar is filled in the diamond blue.
+            var bar = Pixel(main, 895, 1759);
+            Assert.True(bar.B > 200 && bar.B > bar.R + 80, $"diamond bar {bar.R},{bar.G},{bar.B}");
+        }
+        finally { Raylib.UnloadImage(main); }
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
