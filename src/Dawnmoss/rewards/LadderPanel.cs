@@ -103,9 +103,11 @@ public abstract class LadderPanel<TItem> : AbstractPanel where TItem : LadderIte
         EventSystem.S.Send(EventID.OnRefalshMs);
     }
 
+    /// <summary>Escape closes the early-claim plank first, then acts as the back button.</summary>
     public override BackKeyCodeResult OnBackKeyDown()
     {
-        OnBackBtnClick();
+        if (m_ContulePanel != null && m_ContulePanel.activeSelf) OnContBtnClick();
+        else OnBackBtnClick();
         return BackKeyCodeResult.PROCESS_AND_BLOCK;
     }
 

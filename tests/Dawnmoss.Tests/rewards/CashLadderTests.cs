@@ -88,6 +88,13 @@ public class CashLadderTests
         Assert.Equal(("wd_cash_us_1", "2"), (press["task"], press["result"]));
         Tap(t, panel.m_ContClaim!);
         Assert.False(panel.m_ContulePanel.activeInHierarchy);
+
+        // Escape takes the plank away first and leaves the ladder open.
+        Tap(t, panel.m_BtnClaim!);
+        t.PressKey(Key.Escape);
+        t.Step(2);
+        Assert.False(panel.m_ContulePanel.activeInHierarchy);
+        Assert.True(panel.IsAlive && panel.hasOpen);
         Assert.False(NotBuilt.Said("SmallPaymentMgr.OnGotoWithdraw"));
     }
 
