@@ -57,6 +57,19 @@ public class LadderWindowTests
             Assert.True(UiSystem.Readback.IsTextShown((7 - record.curSignDay) + " days"));
             host.SaveScreenshot(cashShot);
 
+            // The player has rated already: the claim opens the PayPal dialog and the paid row leaves the list.
+            Host.Require.Prefs.SetInt("HasRate", 1);
+            cash.m_BtnClaim!.onClick.Invoke();
+            host.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, 20);
+            var paypal = SceneObject.FindFirst<CashoutPanelPaypal>()!;
+            paypal.m_InputId!.text = "jane.doe@example.com";
+            paypal.m_InputIdAgain!.text = "jane.doe@example.com";
+            paypal.m_BtnConfirm!.onClick.Invoke();
+            host.StepUntil(() => !cash.itemList.Exists(i => i.id == 1), 20);
+            Assert.Equal(new[] { 2, 3, 4, 5 }, cash.itemList.Select(i => i.id));
+            paypal.ClosePanel();
+            Steps(host, 20);
+
             cash.m_OutherPanelEnter!.onClick.Invoke();
             Steps(host, 30);
             Assert.Null(SceneObject.FindFirst<SmallPaymentPanel>());
