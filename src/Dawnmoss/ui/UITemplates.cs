@@ -53,6 +53,7 @@ public static class UITemplates
         Add(UIRootPath, BuildUIRoot);
         Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
         Add(ExitPanelPath, BuildExit);
+        Add(SwitchAnimShaderTemplate.Path, SwitchAnimShaderTemplate.Build);
         foreach (var name in BundlePanelNames)
         {
             var n = name;
