@@ -50,6 +50,7 @@ public static class UITemplates
     public static void EnsureRegistered()
     {
         Dawnmoss.Game.FlowPanelTemplates.Register();
+        Dawnmoss.Game.SocialPanelTemplates.Register();
         Add(UIRootPath, BuildUIRoot);
         Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
         Add(ExitPanelPath, BuildExit);
