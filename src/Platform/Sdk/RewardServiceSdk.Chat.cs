@@ -39,7 +39,7 @@ public sealed partial class RewardServiceSdk
             if (string.IsNullOrWhiteSpace(content)) throw new Refusal(EmptyChatMessageCode, "empty message");
             var message = new ChatMessage
             {
-                Id = messages.Count == 0 ? 1 : messages.Max(m => m.Id) + 1,
+                Id = NextMessageId(state),
                 GroupId = groupId, UserId = user.Id, Nickname = nickname ?? "", Avatar = avatar ?? "", Type = type,
                 Content = content, Time = NowMs(),
             };
@@ -55,6 +55,10 @@ public sealed partial class RewardServiceSdk
         if (state.Chats.TryGetValue(groupId, out var messages)) return messages;
         return state.Chats[groupId] = Sdks.Settings.RewardChatMessages.Where(m => m.GroupId == groupId).Select(Copy).ToList();
     }
+
+    /// <summary>Message ids are unique over all groups, the configured messages' included.</summary>
+    static long NextMessageId(RewardServiceState state) =>
+        1 + state.Chats.Values.SelectMany(m => m).Concat(Sdks.Settings.RewardChatMessages).Select(m => m.Id).DefaultIfEmpty(0).Max();
 
     static ChatMessage Copy(ChatMessage m) => new()
     {
