@@ -9,7 +9,7 @@ namespace Dawnmoss.Game;
 /// settings, partner and developer buttons, the tutorial hand, mask and bubble, and the floating "+"
 /// texts after each drop. It is part of the game scene; the board controller starts it.
 /// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race,
-/// partner scene, prop buttons) are the methods at the end.
+/// partner scene) are the methods at the end; the prop buttons are in MainGamePanel.Props.cs.
 /// </summary>
 public partial class MainGamePanel : Component
 {
@@ -27,8 +27,9 @@ public partial class MainGamePanel : Component
     public UiText? m_TreasureText;
     public UiText?[] m_WorldsOn = new UiText?[2];
     public MainChestBtn? m_MainChestBtn;
-    public UiButton? m_MainBombBtn, m_MainClearBtn, m_MainRotateBtn;
-    public UiText? m_BombCountTxt, m_ClearCountTxt, m_RotateCountTxt;
+    public MainBombBtn? m_MainBombBtn;
+    public MainClearerBtn? m_MainClearBtn;
+    public MainRotatorBtn? m_MainRotateBtn;
     public UiButton? m_GetPayBtn, m_SettingBtn, m_StoreBtn, m_ZeLevelBtn, m_CheatBtn;
     public SceneObject? m_MisTagSliderObj;
     public SceneObject?[] m_Fxs = Array.Empty<SceneObject?>();
@@ -213,6 +214,8 @@ public partial class MainGamePanel : Component
         Listen((int)SDKEventID.OnIsControlChanged, (_, _) => ChangedBtnActive());
         Listen((int)EventID.OnRefalshMs, (_, _) => ReflashPayMis());
         Listen((int)ZEEventID.OnZephraReady, (_, _) => LoadLevelBtn());
+        // The scenes may be made after the service is ready (they wait for their table).
+        Listen((int)ZEEventID.OnZephraH5Inited, (_, _) => LoadLevelBtn());
         Listen((int)SDKEventID.OnWithDrawTaskSuccess, static (_, _) => { });
         Listen((int)SDKEventID.OnCountryCodeGet, static (_, _) => { });
         Listen((int)SDKEventID.OnFirebaseRemoteFinish, (_, _) =>
@@ -371,9 +374,6 @@ public partial class MainGamePanel : Component
     {
         var r = Record;
         if (r == null) return;
-        SetText(m_RotateCountTxt, r.rotateCount);
-        SetText(m_BombCountTxt, r.bomCount);
-        SetText(m_ClearCountTxt, r.clearerCount);
         SetPropCounts(r.rotateCount, r.bomCount, r.clearerCount);
     }
 
@@ -540,9 +540,23 @@ public partial class MainGamePanel : Component
     static void CollectCashoutRows(List<int> ids) => ids.AddRange(TDCashoutTable.GetAllRowIdList());
     static void FirstUnCompleteKind(int row, ref int kind) =>
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
-    void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
-    void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
-    void InitPropButtons() => NotBuilt.Once("MainGamePanel.InitPropButtons");
-    void ShowPropAddButtons(bool on) => NotBuilt.Once("MainGamePanel.ShowPropAddButtons");
-    void SetPropCounts(int rotate, int bomb, int clearer) => NotBuilt.Once("MainGamePanel.SetPropCounts");
+    Action<IZESceneHandler>? m_OnNativeLoaded;
+    Action<IZESceneHandler, string>? m_OnNativeFailed;
+
+    /// <summary>Listens to the partner scene and asks it to load; its button shows once it has.</summary>
+    void LoadNativeScene()
+    {
+        var handler = ZephraMgr.S.GetNativeSceneHandler(NativeSceneId);
+        if (handler == null) return;
+        Log.i("lazada:活动面板天添加进事件了");
+        m_OnNativeLoaded ??= _ => OnNativeSceneLoaded();
+        m_OnNativeFailed ??= (_, _) => OnNativeSceneFailed();
+        handler.OnLoaded -= m_OnNativeLoaded;
+        handler.OnLoaded += m_OnNativeLoaded;
+        handler.OnFailedToLoad -= m_OnNativeFailed;
+        handler.OnFailedToLoad += m_OnNativeFailed;
+        handler.Reload();
+    }
+
+    void ShowNativeScene() => ZephraMgr.S.GetNativeSceneHandler(NativeSceneId)?.Show();
 }
