@@ -6,7 +6,7 @@ namespace Dawnmoss.Game;
 /// Code-drawn pictures of the main screen: the wooden bars, the round buttons and the small icons
 /// (gear, chest, sandglass, coin, bomb, rotator, clearer, pointing hand). Made once per run.
 /// </summary>
-public static class MainGameArt
+public static partial class MainGameArt
 {
     public static readonly Color Gold = Color.FromBytes(255, 206, 84);
     public static readonly Color Sand = Color.FromBytes(246, 196, 98);

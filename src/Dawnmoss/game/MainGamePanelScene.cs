@@ -25,6 +25,8 @@ public static class MainGamePanelScene
     public static MainGamePanel Build(VedazovirarMatrixCtrl? ctrl = null)
     {
         GameEndPanelTemplate.Register();
+        TreasureChestPanelTemplate.Register();
+        SandglassPanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
