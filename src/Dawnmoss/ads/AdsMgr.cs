@@ -249,6 +249,9 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
 
     public IAdAdapter? GetAdAdapter(string platform) => m_AdAdapterMap.TryGetValue(platform, out var a) ? a : null;
 
+    /// <summary>No native ad source exists: the manager holds no native handlers, so a name finds none.</summary>
+    public INativeAdHandler? GetNativeAdHandler(string name) => null;
+
     /// <summary>The placement's first slot (index 0) or its second (any other index).</summary>
     public AdInterface? GetAdInterfaceByPlacementID(string id, int index)
     {

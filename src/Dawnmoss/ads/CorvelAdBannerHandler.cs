@@ -48,6 +48,7 @@ public class CorvelAdBannerHandler : AdBannerHandler
     {
         var slot = m_AdInterface;
         if (slot == null || m_BannerView == null) return;
+        m_BannerView.SetSize(slot.adSize.width, slot.adSize.height);
         if (slot.adPosition == AdPosition.CustomDefine) m_BannerView.SetPosition(slot.adCustomGrid.x, slot.adCustomGrid.y);
         else m_BannerView.SetPosition((int)slot.adPosition);
     }

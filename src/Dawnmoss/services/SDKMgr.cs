@@ -43,7 +43,7 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
         AdsMgr.S.Init();
         AdsMgr.S.InitAllAdData();
         AdsMgr.S.PreloadAllAd();
-        // AdjoeMgr.Init() joins here once the offer wall exists.
+        // The offer wall is not started with the game: AdjoeMgr.DoAdapterInit switches it on.
         EventSystem.S.Send(SDKEventID.OnPemissionCallBack);
         Log.i("Init[SDKMgr] after permission request");
     }

@@ -40,6 +40,7 @@ internal sealed class AudioEngine
     readonly Host m_Host;
     readonly List<AudioVoice> m_Voices = new();
     readonly List<AudioVoice> m_Ended = new();
+    readonly List<AudioSource> m_Scheduled = new();
     readonly Dictionary<AudioClip, ClipSounds> m_Sounds = new(ReferenceEqualityComparer.Instance);
     bool m_Device;
 
@@ -65,7 +66,13 @@ internal sealed class AudioEngine
 
     public bool HasDevice => m_Device;
     public IReadOnlyList<AudioVoice> Voices => m_Voices;
-    double Now => m_Host.Clock.realtimeAsDouble;
+    internal double Now => m_Host.Clock.realtimeAsDouble;
+
+    /// <summary>Starts the source's clip in the first frame at or after its scheduled time.</summary>
+    public void Schedule(AudioSource source)
+    {
+        if (!m_Scheduled.Contains(source)) m_Scheduled.Add(source);
+    }
 
     public AudioVoice Start(AudioClip clip, AudioSource? owner, bool oneShot, bool loop, float volume, float pitch, Action? onEnd)
     {
@@ -125,6 +132,15 @@ internal sealed class AudioEngine
 
     void Tick()
     {
+        double now = Now;
+        for (int i = m_Scheduled.Count - 1; i >= 0; i--)
+        {
+            var src = m_Scheduled[i];
+            if (!src.isScheduled || !LiveObject.Alive(src)) { m_Scheduled.RemoveAt(i); continue; }
+            if (src.ScheduledAt > now) continue;
+            m_Scheduled.RemoveAt(i);
+            src.StartScheduled(now - src.ScheduledAt);
+        }
         m_Ended.Clear();
         for (int i = 0; i < m_Voices.Count; i++)
         {
@@ -212,6 +228,7 @@ internal sealed class AudioEngine
         }
         m_Sounds.Clear();
         m_Voices.Clear();
+        m_Scheduled.Clear();
         m_Host.RemovePreFrame(Tick);
     }
 }

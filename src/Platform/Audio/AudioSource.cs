@@ -9,6 +9,7 @@ public sealed class AudioSource : Component
     [NonCloned] AudioVoice? m_Main;
     [NonCloned] readonly List<AudioVoice> m_Shots = new();
     [NonCloned] readonly Dictionary<AudioVoice, float> m_ShotScale = new(ReferenceEqualityComparer.Instance);
+    [NonCloned] double m_ScheduledAt = -1;
     float m_Volume = 1f, m_Pitch = 1f;
     bool m_Mute, m_Loop;
 
@@ -67,9 +68,36 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip from the start (restarting it when it plays); one-shots carry on.</summary>
     public void Play()
     {
+        m_ScheduledAt = -1;
         if (m_Main != null) { Engine?.Stop(m_Main); m_Main = null; }
         if (clip == null || !isActiveAndEnabled) return;
         m_Main = AudioEngine.For(Host.Require).Start(clip, this, false, m_Loop, Effective(1f), m_Pitch, null);
+    }
+
+    /// <summary>
+    /// Plays the clip from the start once the audio clock (<see cref="AudioClock.dspTime"/>) reaches the time,
+    /// so that it follows another clip without a gap; a later Play, Stop or schedule replaces it.
+    /// </summary>
+    public void PlayScheduled(double time)
+    {
+        if (m_Main != null) { Engine?.Stop(m_Main); m_Main = null; }
+        if (clip == null || !isActiveAndEnabled) return;
+        m_ScheduledAt = time;
+        AudioEngine.For(Host.Require).Schedule(this);
+    }
+
+    /// <summary>A scheduled start is waiting.</summary>
+    public bool isScheduled => m_ScheduledAt >= 0;
+
+    internal double ScheduledAt => m_ScheduledAt;
+
+    // The engine starts the clip late by the part of a frame that passed since its time.
+    internal void StartScheduled(double late)
+    {
+        m_ScheduledAt = -1;
+        if (clip == null || !isActiveAndEnabled) return;
+        m_Main = AudioEngine.For(Host.Require).Start(clip, this, false, m_Loop, Effective(1f), m_Pitch, null);
+        m_Main.Position = late * Math.Max(0f, m_Pitch);
     }
 
     /// <summary>Plays a clip over whatever plays, at a share of the volume; the callback runs when it ends.</summary>
@@ -85,6 +113,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         var e = Engine;
+        m_ScheduledAt = -1;
         if (m_Main != null) { e?.Stop(m_Main); m_Main = null; }
         foreach (var s in m_Shots) e?.Stop(s);
         m_Shots.Clear();

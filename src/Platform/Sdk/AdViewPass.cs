@@ -52,7 +52,8 @@ internal sealed class AdViewPass : IRepeatablePass
         foreach (var o in m_Objects)
         {
             if (o is not SdkBannerAd b || !b.OnScreen) continue;
-            m_Shown.Add(new Shown(Place(b.PositionCode, Px(b.XDp), Px(b.YDp), ctx.Width, Px(BannerHeightDp), ctx.Width, ctx.Height), b.UnitId, null, null));
+            float bw = b.WidthDp > 0 ? Px(b.WidthDp) : ctx.Width, bh = Px(b.HeightDp > 0 ? b.HeightDp : BannerHeightDp);
+            m_Shown.Add(new Shown(Place(b.PositionCode, Px(b.XDp), Px(b.YDp), bw, bh, ctx.Width, ctx.Height), b.UnitId, null, null));
         }
         foreach (var o in m_Objects)
         {
@@ -95,6 +96,11 @@ internal sealed class AdViewPass : IRepeatablePass
 
     static void DrawBanner(Rectangle r, string unitId)
     {
+        if (r.Height > r.Width * 0.5f)
+        {
+            DrawBoxBanner(r, unitId);
+            return;
+        }
         Raylib.DrawRectangleRec(r, new RlColor(250, 248, 242, 255));
         Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, 2, new RlColor(200, 190, 170, 255));
         int px = Math.Max(11, (int)(r.Height * 0.3f));
@@ -109,6 +115,24 @@ internal sealed class AdViewPass : IRepeatablePass
         var button = new Rectangle(r.X + r.Width - bw - pad, r.Y + (r.Height - bh) / 2f, bw, bh);
         AdArt.Panel(button, 0.5f, new RlColor(66, 133, 244, 255));
         AdArt.Centred("Open", button.X + bw / 2f, button.Y + (bh - px * 1.15f) / 2f, px, new RlColor(255, 255, 255, 255), bold: true);
+    }
+
+    // A box-shaped banner (a medium rectangle): badge, title and unit at the top, the button at the bottom.
+    static void DrawBoxBanner(Rectangle r, string unitId)
+    {
+        AdArt.Panel(r, 0.04f, new RlColor(250, 248, 242, 255), new RlColor(200, 190, 170, 255));
+        int px = Math.Max(11, (int)(r.Width * 0.06f));
+        float pad = px * 0.8f;
+        var badge = new Rectangle(r.X + pad, r.Y + pad, px * 2f, px * 1.3f);
+        AdArt.Panel(badge, 0.3f, new RlColor(240, 180, 60, 255));
+        AdArt.Centred("Ad", badge.X + badge.Width / 2f, badge.Y + px * 0.1f, px, new RlColor(60, 40, 10, 255), bold: true);
+        float cx = r.X + r.Width / 2f;
+        AdArt.Centred("Test banner", cx, r.Y + r.Height * 0.3f, (int)(px * 1.3f), new RlColor(50, 50, 60, 255), bold: true);
+        AdArt.Centred(unitId, cx, r.Y + r.Height * 0.3f + px * 1.8f, Math.Max(10, (int)(px * 0.85f)), new RlColor(120, 120, 130, 255));
+        float bw = r.Width * 0.5f, bh = px * 2.2f;
+        var button = new Rectangle(cx - bw / 2f, r.Y + r.Height - bh - pad, bw, bh);
+        AdArt.Panel(button, 0.5f, new RlColor(66, 133, 244, 255));
+        AdArt.Centred("Open", cx, button.Y + (bh - px * 1.15f) / 2f, px, new RlColor(255, 255, 255, 255), bold: true);
     }
 
     static void DrawMixView(Rectangle r, SdkMixViewAd v)

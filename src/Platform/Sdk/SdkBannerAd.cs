@@ -17,6 +17,9 @@ public sealed class SdkBannerAd : SdkAdObject
     /// <summary>Absolute point in dp from the top left, used when <see cref="PositionCode"/> is -1.</summary>
     public float XDp { get; private set; }
     public float YDp { get; private set; }
+    /// <summary>Size in dp; a width of 0 or less spans the screen, a height of 0 or less is the SDK's own 50 dp.</summary>
+    public float WidthDp { get; private set; } = -1;
+    public float HeightDp { get; private set; } = -2;
     public bool Visible { get { lock (m_Lock) return m_Visible; } }
     /// <summary>Shown and holding an ad: what a player sees.</summary>
     public bool OnScreen { get { lock (m_Lock) return m_Visible && m_HasContent && !Destroyed; } }
@@ -33,6 +36,14 @@ public sealed class SdkBannerAd : SdkAdObject
         PositionCode = -1;
         XDp = xDp;
         YDp = yDp;
+    }
+
+    public void SetSize(float widthDp, float heightDp)
+    {
+        if (widthDp == WidthDp && heightDp == HeightDp) return;
+        m_Sdk.Journal.Record("SetSize", UnitId, widthDp, heightDp);
+        WidthDp = widthDp;
+        HeightDp = heightDp;
     }
 
     public void Show()

@@ -107,6 +107,21 @@ public sealed class SdkSettings
     /// <summary>What the remote-configuration server serves; "remote_values.json" in the data folder overrides entries.</summary>
     public Dictionary<string, string> RemoteValues { get; set; } = new();
 
+    // offer wall
+    public double OfferWallLatency { get; set; } = 0.5;
+    public bool OfferWallStartFails { get; set; }
+    public bool OfferWallRewardsFail { get; set; }
+    /// <summary>The reason a payout fails with (0 other, 1 terms not accepted, 400 not enough coins); none: payouts of available coins succeed.</summary>
+    public int? OfferWallPayoutError { get; set; }
+    public bool OfferWallTermsAccepted { get; set; } = true;
+    /// <summary>The offers the simulated wall lists, with the coins each pays once done.</summary>
+    public List<OfferWallOffer> OfferWallOffers { get; set; } = new()
+    {
+        new OfferWallOffer { Title = "Install Timber Town", Coins = 120 },
+        new OfferWallOffer { Title = "Reach level 5 in Stack Harbour", Coins = 300 },
+        new OfferWallOffer { Title = "Try Maple Match for 3 days", Coins = 450 },
+    };
+
     // Android bridge
     /// <summary>Java name of the engine's player class (its static field "currentActivity").</summary>
     public string BridgePlayerClass { get; set; } = "com.dawnmoss.engine.Player";

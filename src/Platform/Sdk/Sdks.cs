@@ -18,6 +18,7 @@ public static class Sdks
     static AndroidBridge? s_Bridge;
     static SocialAnalyticsSdk? s_SocialAnalytics;
     static SessionAnalyticsSdk? s_SessionAnalytics;
+    static OfferWallSdk? s_OfferWall;
 
     static Sdks()
     {
@@ -26,7 +27,7 @@ public static class Sdks
             lock (s_Lock)
             {
                 s_Host = null; s_Settings = null; s_Delivery = null; s_Ads = null;
-                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null;
+                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null;
             }
         });
     }
@@ -38,7 +39,7 @@ public static class Sdks
         {
             s_Host = host;
             s_Settings = null; s_Delivery = null; s_Ads = null;
-            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null;
+            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null;
         }
         return host;
     }
@@ -97,6 +98,11 @@ public static class Sdks
     public static SessionAnalyticsSdk SessionAnalytics
     {
         get { lock (s_Lock) { Bind(); return s_SessionAnalytics ??= new SessionAnalyticsSdk(); } }
+    }
+
+    public static OfferWallSdk OfferWall
+    {
+        get { lock (s_Lock) { Bind(); return s_OfferWall ??= new OfferWallSdk(Settings, Delivery); } }
     }
 
     public static AnalyticsSdk Analytics

@@ -21,6 +21,13 @@ public sealed class UiCamera : Component
     public Vector3 WorldToScreenPoint(Vector3 world) => world;
     public Vector3 ScreenToWorldPoint(Vector3 screen) => screen;
 
+    /// <summary>The UI world point at a viewport point (0..1 over the game area); z passes through.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
+        new(viewport.X * Host.Require.ScreenWidth, viewport.Y * Host.Require.ScreenHeight, viewport.Z);
+
+    public Vector3 WorldToViewportPoint(Vector3 world) =>
+        new(world.X / Math.Max(1, Host.Require.ScreenWidth), world.Y / Math.Max(1, Host.Require.ScreenHeight), world.Z);
+
     /// <summary>A screen point in a rectangle's local space (reference units inside a scaled canvas).</summary>
     public static bool ScreenPointToLocalPointInRectangle(UiRect rect, Vector2 screen, out Vector2 local) => rect.ScreenPointToLocal(screen, out local);
 

@@ -51,6 +51,16 @@ public sealed class Camera : Component
     protected override void OnEnabled() => WorldRegistry.For(Host.Require).AddCamera(this);
     protected override void OnDisabled() => WorldRegistry.Current?.Cameras.Remove(this);
 
+    /// <summary>
+    /// Draws this camera once, now, into its target texture (window host); headless it only works out what it
+    /// would draw (<see cref="LastDrawn"/>). Without a target texture nothing happens.
+    /// </summary>
+    public void Render()
+    {
+        if (targetTexture == null) return;
+        WorldRegistry.For(Host.Require).Renderer.RenderOnce(this);
+    }
+
     // ---- conversions ----
 
     float TanHalf => MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);

@@ -25,6 +25,12 @@ public sealed class RenderTexture : ITextureSource, IDisposable
     public string name { get; set; } = "RenderTexture";
     public bool IsCreated => m_Created;
     public bool FlippedVertically => true;
+    public RenderTextureFormat format { get; set; } = RenderTextureFormat.ARGB32;
+    /// <summary>Sampling and wrapping, applied when the GPU texture is made.</summary>
+    public TextureFilterMode filterMode { get => m_Filter; set { m_Filter = value; if (m_Created) ApplySampling(); } }
+    public TextureWrapMode wrapMode { get => m_Wrap; set { m_Wrap = value; if (m_Created) ApplySampling(); } }
+    TextureFilterMode m_Filter = TextureFilterMode.Bilinear;
+    TextureWrapMode m_Wrap = TextureWrapMode.Clamp;
 
     /// <summary>Makes the GPU texture now (window host only); false headless.</summary>
     public bool Create()
@@ -33,11 +39,27 @@ public sealed class RenderTexture : ITextureSource, IDisposable
         if (Host.Current is not WindowHost) return false;
         m_Target = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(m_Target)) return false;
-        Raylib.SetTextureFilter(m_Target.Texture, TextureFilter.Bilinear);
+        ApplySampling();
         m_Created = true;
         // The GPU context goes with the host: the host's world registry frees it at shutdown.
         WorldRegistry.For(Host.Require).RenderTextures.Add(this);
         return true;
+    }
+
+    void ApplySampling()
+    {
+        Raylib.SetTextureFilter(m_Target.Texture, filterMode switch
+        {
+            TextureFilterMode.Point => TextureFilter.Point,
+            TextureFilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(m_Target.Texture, wrapMode switch
+        {
+            TextureWrapMode.Repeat => TextureWrap.Repeat,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Clamp,
+        });
     }
 
     public bool TryGetTexture(out Texture2D texture)

@@ -133,6 +133,19 @@ internal sealed class WorldRenderer : IRepeatablePass
         for (int i = c + 1; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);
     }
 
+    readonly List<DrawItem> m_OnceItems = new();
+
+    /// <summary>Draws one camera into its target texture now, outside the frame's passes (window host only).</summary>
+    internal void RenderOnce(Camera cam)
+    {
+        Collect(cam, m_OnceItems);
+        if (m_World.Host is not WindowHost || cam.targetTexture == null || !cam.targetTexture.TryGetTarget(out var rt)) return;
+        // Render leaves the target it was given bound again, so it is given the camera's own and ended here.
+        Raylib.BeginTextureMode(rt);
+        try { Render(cam, m_OnceItems, rt, 0, true); }
+        finally { Raylib.EndTextureMode(); }
+    }
+
     void Collect(Camera cam, List<DrawItem> items)
     {
         items.Clear();

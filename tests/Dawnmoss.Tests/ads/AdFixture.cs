@@ -35,9 +35,9 @@ sealed class AdFixture : IDisposable
 
     /// <summary>Starts a host, reads the tables and runs the ad start-up; <paramref name="settings"/> shapes the stand-in first.</summary>
     public AdFixture(IEnumerable<string> units, Action<SdkSettings>? settings = null, IEnumerable<string>? placements = null,
-        IEnumerable<string>? remote = null, bool preload = true, bool panels = false)
+        IEnumerable<string>? remote = null, bool preload = true, bool panels = false, Action<HostSettings>? host = null)
     {
-        T = TestHost.Start();
+        T = TestHost.Start(host);
         if (panels)
         {
             // The panel manager and registry as the start-up makes them, for requests through the show panel.
