@@ -239,7 +239,7 @@ public partial class MainGamePanel : Component
 
     public int listenerCount => m_Listeners.Count;
 
-    // The sandglass, pay and store panels pause the board and resume it when they close; their
+    // The pay and store panels pause the board and resume it when they close; their
     // stand-in frames cannot, so the board resumes here when nothing else is open over it.
     // A frame covers the board as the real panel would: the hand cannot be played under it.
     void OnStandInOpened(int uiID)

@@ -133,7 +133,7 @@ public class MainGamePanelTests
         Assert.Equal(1, Panel.sandglassArgument);
         Assert.False(Panel.m_GetPayBtn!.interactable);
 
-        // Until the sandglass screen exists its stand-in frame opens; closing it lets play go on.
+        // Closing the sandglass lets play go on.
         UIMgr.S!.ClosePanelAsUIID(UIID.SandglassPanel);
         t.Step(2);
         Assert.Equal("Game", f.Ctrl.m_FSM.GetCurrState());
