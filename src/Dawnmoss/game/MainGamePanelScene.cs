@@ -305,12 +305,12 @@ public static class MainGamePanelScene
         var anchors = Rect("GuidRoad", root, Middle, Vector2.Zero, new Vector2(1080, 1920));
         anchors.Stretch();
         void A(string n, Vector2 anchor, Vector2 pos) => Rect(n, anchors, anchor, pos, new Vector2(10, 10));
-        A("00S", Bottom, new Vector2(0, HandRowFromBottom)); A("00E", Top, new Vector2(0, -830));
+        A("00S", Bottom, new Vector2(0, HandRowFromBottom)); A("00E", Top, new Vector2(0, -990));
         A("10S", Bottom, new Vector2(s_HandX[0], HandRowFromBottom)); A("10E", Top, new Vector2(-230, -1230));
         A("10T", Top, new Vector2(0, -400)); A("20T", Top, new Vector2(0, -560));
         A("20", Bottom, new Vector2(-230, PropBarY)); A("21", Top, new Vector2(0, -830));
         A("30", Bottom, new Vector2(0, PropBarY)); A("31", Bottom, new Vector2(s_HandX[1], HandRowFromBottom));
-        A("32S", Bottom, new Vector2(s_HandX[1], HandRowFromBottom)); A("32E", Top, new Vector2(0, -830));
+        A("32S", Bottom, new Vector2(s_HandX[1], HandRowFromBottom)); A("32E", Top, new Vector2(0, -990));
         A("80", TopLeft, new Vector2(330, -72));
         panel.m_Parent = anchors;
     }

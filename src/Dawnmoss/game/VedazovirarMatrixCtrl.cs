@@ -154,8 +154,6 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     /// <summary>The tutorial step from which the record's own board is played.</summary>
     public const int TutorialDone = 5;
 
-    void OnGuidPuss(int key, params object[] param) => LoacStatByGuid();
-
     // ---- states ----
 
     /// <summary>Requests a state for the next step and puts the action (also none) into the next-action slot.</summary>
@@ -415,17 +413,6 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     partial void PlayRegenerateSound();
 
     // ---- steps the game does not have yet: each says so once per run ----
-
-    void LoadTutorialBoards() => NotBuilt.Once("VedazovirarMatrixCtrl.LoadTutorialBoards");
-
-    /// <summary>Loads tutorial board g into the model; false when there is no such board.</summary>
-    bool LoadTutorialBoard(int g)
-    {
-        NotBuilt.Once("VedazovirarMatrixCtrl.LoadTutorialBoard");
-        return false;
-    }
-
-    void TutorialPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.TutorialPlayStep");
 
     void BombPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.BombPlayStep");
 

@@ -288,6 +288,57 @@ public class VedazovirarMatrixData : TSingleton<VedazovirarMatrixData>
         }
     }
 
+    /// <summary>
+    /// Takes a tutorial board into the model: '5' frees cell (column, 9 - row), '4' fills it, any other
+    /// character makes the mirrored cell (9 - column, 9 - row) unusable; writes go row by row and a later
+    /// write wins. Each hand slot gets a new mask from its piece texts, or is empty when it has fewer than
+    /// five. The cells stay the same objects, so the record's board follows; nothing is written to disk.
+    /// </summary>
+    public void LoadDataFromGuid(VedazovirarGuidStepData step)
+    {
+        var map = step.GuidMap;
+        for (int i = 0; i < Height; i++)
+        {
+            var row = map != null && i < map.Count ? map[i] : null;
+            if (row == null) continue;
+            for (int j = 0; j < Width && j < row.Length; j++)
+            {
+                char ch = row[j];
+                var cell = ch is VedazovirarGuidStepData.Free or VedazovirarGuidStepData.Block
+                    ? m_vedazovirarMatrixGroups[j, Height - 1 - i]
+                    : m_vedazovirarMatrixGroups[Width - 1 - j, Height - 1 - i];
+                if (cell == null) continue;
+                cell.m_MatrixGroupState = ch switch
+                {
+                    VedazovirarGuidStepData.Free => MatrixGroupState.Null,
+                    VedazovirarGuidStepData.Block => MatrixGroupState.Block,
+                    _ => MatrixGroupState.CantPlace,
+                };
+            }
+        }
+        while (m_Puzzles.Count < VedazovirarMatrixCtrl.HandSize) m_Puzzles.Add(null);
+        for (int s = 0; s < VedazovirarMatrixCtrl.HandSize; s++)
+            m_Puzzles[s] = GuidPieceMask(step.PieceOf(s));
+    }
+
+    // Text j, character i is the mask cell (i, 4 - j); a missing character counts as empty.
+    static VedazovirarMatrixGroup[,]? GuidPieceMask(List<string>? texts)
+    {
+        if (texts == null || texts.Count < VedazovirarGuidStepData.PieceRows) return null;
+        var mask = new VedazovirarMatrixGroup[M, M];
+        for (int j = 0; j < M; j++)
+        {
+            var text = texts[j] ?? "";
+            for (int i = 0; i < M; i++)
+            {
+                var c = new VedazovirarMatrixGroup();
+                c.Init(i < text.Length && text[i] != '0', i, M - 1 - j);
+                mask[i, M - 1 - j] = c;
+            }
+        }
+        return mask;
+    }
+
     // ---- the player record ----
 
     /// <summary>Puts the scores, the board's cell objects and the hand into the record (in memory) and marks it changed.</summary>

@@ -49,6 +49,7 @@ public static class UITemplates
     /// <summary>Registers what is not registered yet (a screen's own template wins).</summary>
     public static void EnsureRegistered()
     {
+        Dawnmoss.Game.FlowPanelTemplates.Register();
         Add(UIRootPath, BuildUIRoot);
         Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
         Add(ExitPanelPath, BuildExit);

@@ -3,17 +3,32 @@ namespace Platform;
 /// <summary>A listener list that passes a value (toggle state, slider value, scroll position, text).</summary>
 public class UiEvent<T>
 {
-    readonly List<Action<T>> m_Listeners = new();
+    List<Action<T>> m_Listeners = new();
+    int m_Invoking;
     public int listenerCount => m_Listeners.Count;
-    public void AddListener(Action<T> a) => m_Listeners.Add(a);
-    public void RemoveListener(Action<T> a) => m_Listeners.Remove(a);
-    public void RemoveAllListeners() => m_Listeners.Clear();
+    public void AddListener(Action<T> a) => Writable().Add(a);
+    public void RemoveListener(Action<T> a) => Writable().Remove(a);
+    public void RemoveAllListeners() => Writable().Clear();
+
+    // A listener that adds or removes listeners while the event runs changes a copy, so the running call
+    // still reaches everyone who was listening when it began, and the change counts from the next call.
+    List<Action<T>> Writable()
+    {
+        if (m_Invoking > 0) m_Listeners = new List<Action<T>>(m_Listeners);
+        return m_Listeners;
+    }
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < m_Listeners.Count; i++)
+        var listeners = m_Listeners;
+        m_Invoking++;
+        try
         {
-            try { m_Listeners[i](value); } catch (Exception e) { LogSink.Exception(e, "UI listener"); }
+            for (int i = 0; i < listeners.Count; i++)
+            {
+                try { listeners[i](value); } catch (Exception e) { LogSink.Exception(e, "UI listener"); }
+            }
         }
+        finally { m_Invoking--; }
     }
 }

@@ -3,6 +3,7 @@ using Dawnmoss.Game;
 using Platform;
 using Platform.Sdk;
 using Raylib_cs;
+using Tessel;
 
 namespace Dawnmoss.Tests.ads;
 
@@ -23,6 +24,9 @@ public class BannerWindowTests
             Dawnmoss.Boot.Start(host);
             for (int i = 0; i < 1500 && (SceneObject.FindFirst<LogoPanel>() != null || Sdks.Ads.VisibleBanners.Count == 0); i++) host.Step();
             unit = Assert.Single(Sdks.Ads.VisibleBanners).UnitId;
+            // A player past the tutorial, which keeps the prop bar hidden until it has been taught.
+            DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
+            EventSystem.S.Send(EventID.OnGuidPuss);
             for (int i = 0; i < 10; i++) host.Step();
             host.SaveScreenshot(shot);
         }

@@ -9,7 +9,7 @@ namespace Dawnmoss.Tests.Game;
 /// <summary>The whole app booted to its main screen with the reward service ready, past the tutorial.</summary>
 static class ChestFixture
 {
-    public static PlayFixture Boot(Action<SdkSettings>? sdk = null, bool pastTutorial = true)
+    public static PlayFixture Boot(Action<SdkSettings>? sdk = null)
     {
         Dawnmoss.Boot.RegisterScenes();
         var t = TestHost.Start();
@@ -18,11 +18,8 @@ static class ChestFixture
         t.Host.LoadSceneNow(Dawnmoss.Boot.FirstScene);
         t.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null
             && ZephraMgr.S.isReady && Sdks.Delivery.PendingCount == 0, 3000, "the main screen with the reward service");
-        if (pastTutorial)
-        {
-            DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(SandglassPanel.TutorialEnd);
-            EventSystem.S.Send(EventID.OnGuidPuss);
-        }
+        DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(SandglassPanel.TutorialEnd);
+        EventSystem.S.Send(EventID.OnGuidPuss);
         t.Step(5);
         return new PlayFixture(t);
     }

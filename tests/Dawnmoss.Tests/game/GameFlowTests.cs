@@ -85,7 +85,9 @@ public class GameFlowTests
     {
         using var t = Boot();
         ToMainScreen(t);
+        // A returning player: the tutorial is behind them and the chest is due.
         DataClassHandler<PlayerInfoData>.data!.treasureChestData!.m_LeftCountDown = 0;
+        DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
         DataClassHandler<PlayerInfoData>.Save(true);
         t.Host.RequestQuit();
         t.Step();

@@ -227,7 +227,7 @@ public class MainGamePanelTests
     [Fact]
     public void The_tutorial_step_shows_its_bubble_and_hand_and_the_chest_step_lifts_the_chest_above_the_mask()
     {
-        var f = Start(null, r => r.guidNum = 0);
+        var f = Start();
         using var t = f.T;
         var p = Panel;
         PlayFixture.Record.guidNum = 0;

@@ -44,8 +44,8 @@ public class ModalPanelWindowTests
                 var c1 = Raylib.GetImageColor(b, x, y);
                 Assert.True(c1.R + c1.G + c1.B < (c0.R + c0.G + c0.B) / 2, $"at {x},{y}: {c0.R},{c0.G},{c0.B} -> {c1.R},{c1.G},{c1.B}");
             }
-            // The wooden frame sits on top, in full colour.
-            var frame = Raylib.GetImageColor(b, b.Width / 2, b.Height / 2 + b.Height * 470 / 1920);
+            // The wooden frame sits on top, in full colour (below the well with the id and the version).
+            var frame = Raylib.GetImageColor(b, b.Width / 2, b.Height / 2 + b.Height * 300 / 1920);
             Assert.True(frame.R > 120, $"frame {frame.R},{frame.G},{frame.B}");
         }
         finally
