@@ -67,6 +67,7 @@ public static class MainGamePanelScene
         var cheat = UiBuilder.Button("CheatBtn", header, "DEV", null, MainGameArt.GreenButton, fontSize: 30);
         Place(cheat.transform, TopLeft, new Vector2(85, -190), new Vector2(110, 64));
         panel.m_CheatBtn = cheat;
+        panel.isCheat = DevTools.Enabled;
 
         var extras = Rect("Extras", header, Middle, Vector2.Zero, new Vector2(1080, 320));
 

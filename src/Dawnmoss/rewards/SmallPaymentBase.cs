@@ -269,7 +269,11 @@ public class SmallPaymentBase
 
     void OnWithDrawTaskSuccess(object[] param)
     {
-        if (param.Length == 0 || param[0] == null) return;
+        if (param.Length == 0 || param[0] == null)
+        {
+            Log.w("OnWithDrawTaskSuccess without a withdraw id is ignored");
+            return;
+        }
         string withdrawId = Convert.ToString(param[0], CultureInfo.InvariantCulture) ?? "";
         var kind = PaymentKind.Unknow;
         int rowId = TDCashoutTable.GetCashItemIdByWithDrawId(withdrawId);

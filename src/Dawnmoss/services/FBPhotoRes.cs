@@ -1,13 +1,14 @@
 using System.Collections;
 using Platform;
+using Platform.Sdk;
 using Tessel;
 
 namespace Dawnmoss.Game;
 
 /// <summary>
 /// A social-network profile picture as a pooled resource, named "FBPhoto:" + the photo address (a user
-/// id, optionally "?width&amp;height"). Only an asynchronous load is offered; this build has no
-/// social-network service, so a load ends failed (back to waiting, listeners told false).
+/// id, optionally "?width&amp;height"). Only an asynchronous load is offered: from the local copy when
+/// there is one, else from the social network, whose picture then becomes the local copy.
 /// </summary>
 public sealed class FBPhotoRes : AbstractRes
 {
@@ -43,12 +44,59 @@ public sealed class FBPhotoRes : AbstractRes
         ResMgr.S.PostIEnumeratorTask(this);
     }
 
+    /// <summary>The graph path of a photo address: "/id/picture", or with the asked width and height.</summary>
+    public static string GraphPath(string address)
+    {
+        int q = address.IndexOf('?');
+        if (q < 0) return "/" + address + "/picture";
+        var size = address[(q + 1)..].Split('&');
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "/{0}/picture?width={1}&height={2}",
+            address[..q], size[0], size.Length > 1 ? size[1] : "");
+    }
+
     public override IEnumerator StartIEnumeratorTask(Run finishCallback)
     {
-        if (refCount > 0) Log.e("FBPhoto unavailable, no social-network service: " + m_Url);
-        OnResLoadFaild();
+        var path = localPath!;
+        if (File.Exists(path))
+        {
+            var www = WebRequest.Get("file://" + path);
+            yield return www;
+            var response = ((HttpPromise)www).Response;
+            ImageTexture? cached = null;
+            if (!www.IsDone) Log.e("FBPhoto WWW Not Done! Url:" + m_Url);
+            else if (response == null || !response.Succeeded) Log.e("WWW Error:" + response?.Error);
+            else cached = ImageCodec.Decode(response.Bytes, m_Url ?? "");
+            if (cached != null && refCount > 0)
+            {
+                m_Asset = cached;
+                resState = eResState.kReady;
+            }
+            else OnResLoadFaild();
+            finishCallback();
+            yield break;
+        }
+
+        SocialGraphResult? answer = null;
+        Sdks.Social.Graph(GraphPath(m_Url ?? ""), "GET", null, r => answer = r);
+        while (answer == null) yield return null;
+        if (answer.Error != null || answer.Texture == null || refCount <= 0)
+        {
+            OnResLoadFaild();
+            finishCallback();
+            yield break;
+        }
+        m_Asset = answer.Texture;
+        try
+        {
+            File.WriteAllBytes(path, ImageCodec.EncodeJpeg(answer.Texture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e(e);
+            try { File.Delete(path); } catch (IOException) { }
+        }
+        resState = eResState.kReady;
         finishCallback();
-        yield break;
     }
 
     protected override void OnReleaseRes()

@@ -48,8 +48,7 @@ public class UIDataModule : AbstractModule
         UIDataTable.AddPanelData(UIID.PagsmileWalletPanel, null, "Panels/PagsmileWalletPanel", true, 0);
         UIDataTable.AddPanelData(UIID.CashOutAccoutInputPanelEn, null, "Panels/CashOutInputEn", true, 0);
         UIDataTable.AddPanelData(UIID.CashOutAccoutInputPanelId, null, "Panels/CashOutInputId", true, 0);
-        UIDataTable.AddPanelData(UIID.CheatingPanel, null, "Panels/CheatingPanel", true, 0);
-        UIDataTable.AddPanelData(UIID.ZEPCheatingPanel, null, "Panels/ZEPCheatingPanel", true, 0);
+        DevTools.RegisterPanels();
         UIDataTable.AddPanelData(SDKUI.DisconnectPanel, null, "Panels/DisconnectPanel", true, 0);
         UIDataTable.AddPanelData(SDKUI.CashoutPanelPaypal, null, "CashoutPanel/CashoutPanelPaypal", true, 0);
         UIDataTable.AddPanelData(SDKUI.CashoutPanelDanaOvo, null, "CashoutPanel/CashoutPanelDanaOvo", true, 0);

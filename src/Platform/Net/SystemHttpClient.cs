@@ -31,7 +31,11 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         HttpResponse result;
         try
         {
-            var path = new Uri(promise.Request.Url).LocalPath;
+            // "file://" + an absolute path is read as it stands: a URI parser would turn a backslash in a
+            // file name into a folder separator.
+            var url = promise.Request.Url;
+            var rest = url["file://".Length..];
+            var path = rest.StartsWith('/') && !rest.StartsWith("//", StringComparison.Ordinal) && !rest.Contains('%') ? rest : new Uri(url).LocalPath;
             var bytes = File.ReadAllBytes(path);
             promise.ReportProgress(bytes.Length, bytes.Length);
             result = new HttpResponse(200, bytes, null);

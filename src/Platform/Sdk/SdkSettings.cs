@@ -107,6 +107,23 @@ public sealed class SdkSettings
     /// <summary>What the remote-configuration server serves; "remote_values.json" in the data folder overrides entries.</summary>
     public Dictionary<string, string> RemoteValues { get; set; } = new();
 
+    // social network
+    public double SocialLatency { get; set; } = 0.3;
+    public bool SocialInitFails { get; set; }
+    /// <summary>How a login ends: "success", "cancel" (no error, not logged in) or "error".</summary>
+    public string SocialLoginOutcome { get; set; } = "success";
+    public string SocialUserId { get; set; } = "10001";
+    public string SocialFirstName { get; set; } = "Robin";
+    public string SocialLastName { get; set; } = "Alder";
+    /// <summary>Friends as "id|first|last"; an entry may lack its id.</summary>
+    public List<string> SocialFriends { get; set; } = new() { "10002|Maya|Birch", "10003|Theo|Cedar", "10004|Ines|Larch" };
+    /// <summary>Best scores by user id, as the score list answers them.</summary>
+    public Dictionary<string, int> SocialScores { get; set; } = new() { ["10001"] = 1200, ["10002"] = 3400, ["10003"] = 800 };
+    /// <summary>Graph paths (without the query) that answer an error.</summary>
+    public List<string> SocialGraphErrors { get; set; } = new();
+    /// <summary>How share and request dialogs end: "success" or "error".</summary>
+    public string SocialDialogOutcome { get; set; } = "success";
+
     // offer wall
     public double OfferWallLatency { get; set; } = 0.5;
     public bool OfferWallStartFails { get; set; }

@@ -19,6 +19,8 @@ public static class Sdks
     static SocialAnalyticsSdk? s_SocialAnalytics;
     static SessionAnalyticsSdk? s_SessionAnalytics;
     static OfferWallSdk? s_OfferWall;
+    static NotificationCenter? s_Notifications;
+    static SocialNetworkSdk? s_Social;
 
     static Sdks()
     {
@@ -27,7 +29,7 @@ public static class Sdks
             lock (s_Lock)
             {
                 s_Host = null; s_Settings = null; s_Delivery = null; s_Ads = null;
-                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null;
+                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null;
             }
         });
     }
@@ -39,7 +41,7 @@ public static class Sdks
         {
             s_Host = host;
             s_Settings = null; s_Delivery = null; s_Ads = null;
-            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null;
+            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null;
         }
         return host;
     }
@@ -103,6 +105,16 @@ public static class Sdks
     public static OfferWallSdk OfferWall
     {
         get { lock (s_Lock) { Bind(); return s_OfferWall ??= new OfferWallSdk(Settings, Delivery); } }
+    }
+
+    public static NotificationCenter Notifications
+    {
+        get { lock (s_Lock) { var h = Bind(); return s_Notifications ??= new NotificationCenter(h); } }
+    }
+
+    public static SocialNetworkSdk Social
+    {
+        get { lock (s_Lock) { Bind(); return s_Social ??= new SocialNetworkSdk(Settings, Delivery); } }
     }
 
     public static AnalyticsSdk Analytics

@@ -29,7 +29,8 @@ public class MainGamePanelTests
         Assert.True(p.m_GetPayBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_StoreBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_ZeLevelBtn!.gameObject.activeInHierarchy);
-        Assert.False(p.m_CheatBtn!.gameObject.activeInHierarchy);
+        // The developer button shows outside release builds only (the packaged configuration is a debug build).
+        Assert.Equal(DevTools.Enabled, p.m_CheatBtn!.gameObject.activeInHierarchy);
         Assert.Contains("开启背景", t.LogSince());
         Assert.Contains("关闭背景", t.LogSince());
 

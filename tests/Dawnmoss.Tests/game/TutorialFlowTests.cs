@@ -106,6 +106,47 @@ public class TutorialFlowTests
         return t;
     }
 
+    static void TapPiece(PlayFixture f, int slot)
+    {
+        var at = f.ScreenOf(f.Ctrl.VedazoVirarPuzzleCurLst[slot]!.transform.position);
+        f.T.Tap(at.X, at.Y);
+    }
+
+    [Fact]
+    public void In_the_spin_lesson_a_release_moves_the_hint_on_when_a_piece_fits_and_back_when_none_does()
+    {
+        var f = BootNewPlayer();
+        using var t = f.T;
+        var r = PlayFixture.Record;
+        // The spin lesson is not on the tutorial's own course; its progress is set as the rotator would set it.
+        r.SetGuidNumber(3);
+        EventSystem.S.Send(EventID.OnGuidPuss);
+        t.Step(2);
+        Assert.Equal("Guid", State(f));
+        Assert.Equal("####...###", Row(f, 7));
+        r.SetSonGuidNum(1);
+        EventSystem.S.Send(EventID.OnGuidPuss);
+        t.Step();
+        Assert.Equal("Tap a piece to turn it.", Shown("GuidText"));
+
+        TapPiece(f, 1);
+        Assert.Equal(2, r.sonGuidNum);
+        Assert.Equal(MainGamePanel.HandSlide, Panel.m_GuidHandAnim);
+
+        // A board with room for no piece of the hand (a preset from the board editor): back to the tap hint.
+        var full = new VedazovirarSettingData();
+        full.Init();
+        for (int i = 0; i < 10; i++)
+            for (int j = 0; j < 10; j++) full.mapToggles[i, j] = !(i == 0 && j == 0);
+        full.puzzleToggles[1][1, 2] = full.puzzleToggles[1][2, 2] = full.puzzleToggles[1][3, 2] = true;
+        EventSystem.S.Send(EventID.OnMapSettings, full);
+        t.Step();
+        TapPiece(f, 1);
+        Assert.Equal(1, r.sonGuidNum);
+        Assert.Equal(MainGamePanel.HandTap, Panel.m_GuidHandAnim);
+        Assert.Equal("Guid", State(f));
+    }
+
     [Fact]
     public void Restarting_during_a_lesson_loads_its_board_again_with_the_whole_prepared_hand()
     {

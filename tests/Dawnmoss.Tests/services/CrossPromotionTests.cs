@@ -61,7 +61,9 @@ public class CrossPromotionTests
     {
         using var t = TestHost.Start();
         Assert.Null(ResFactory.Create("FBPhoto:42"));
+        Platform.Sdk.Sdks.Settings.SocialInitFails = true;
         FacebookSocialAdapter.S.Init();
+        t.Step(30);
         Assert.Equal(SocialState.Error, FacebookSocialAdapter.S.socialState);
 
         var res = Assert.IsType<FBPhotoRes>(ResFactory.Create("FBPhoto:42?64&64"));
@@ -70,12 +72,12 @@ public class CrossPromotionTests
         Assert.IsType<InternalRes>(ResFactory.Create("Resources/UI/x"));
         Assert.False(res.LoadSync());
 
-        // Without a social-network service the load fails back to waiting, telling the listener.
+        // Without a reachable social network the load fails back to waiting, telling the listener.
         var results = new List<bool>();
         res.AddRef();
         res.RegisteResListener((ok, _) => results.Add(ok));
         res.LoadAsync();
-        t.Step(3);
+        t.Step(30);
         Assert.Equal(new[] { false }, results);
         Assert.Equal(eResState.kWaiting, res.resState);
     }

@@ -1,0 +1,49 @@
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>
+/// Where the developer screens come into the app. They fire real missions, grant diamonds and fake
+/// withdrawals, so a release build has none of them: no panel data, no layout, no developer button.
+/// </summary>
+public static class DevTools
+{
+    /// <summary>True unless the application configuration says release (a tester's data-folder override can set it).</summary>
+    public static bool Enabled => AppConfig.S.appMode != APP_MODE.ReleaseMode;
+
+    /// <summary>Registers the debug menu and the board editor with the panel manager, and their layouts; nothing in release mode.</summary>
+    public static void RegisterPanels()
+    {
+        if (!Enabled)
+        {
+            Log.i("Developer screens are left out of the release build");
+            return;
+        }
+        UIDataTable.AddPanelData(UIID.CheatingPanel, null, "Panels/CheatingPanel", true, 0);
+        UIDataTable.AddPanelData(UIID.ZEPCheatingPanel, null, "Panels/ZEPCheatingPanel", true, 0);
+        Templates.Register(ZEPCheatingPanelTemplate.Name, ZEPCheatingPanelTemplate.Build);
+        Templates.Register(CheatingPanelTemplate.Name, CheatingPanelTemplate.Build);
+    }
+
+    /// <summary>
+    /// The board reads the pointer by itself, so a developer screen over it pauses it while open.
+    /// True when this call paused a playing board (the screen then resumes it on closing).
+    /// </summary>
+    public static bool PauseBoard()
+    {
+        var board = SceneObject.FindFirst<VedazovirarMatrixCtrl>();
+        if (board == null || board.m_FSM.GetCurrState() != nameof(WoodenCtrlFsmState.Game)) return false;
+        board.ChangeFsmState(WoodenCtrlFsmState.Wait, null);
+        return true;
+    }
+
+    /// <summary>Gives the board back when the screen paused it and nothing else has changed its state since.</summary>
+    public static void ResumeBoard(bool paused)
+    {
+        if (!paused) return;
+        var board = SceneObject.FindFirst<VedazovirarMatrixCtrl>();
+        if (board == null || board.m_FSM.GetCurrState() != nameof(WoodenCtrlFsmState.Wait)) return;
+        board.ChangeFsmState(WoodenCtrlFsmState.Game, null);
+    }
+}

@@ -1,0 +1,8 @@
+using Platform.Sdk;
+
+namespace Dawnmoss.Game;
+
+public sealed class FBRefreshSelfScoreCommand : FBCommand
+{
+    public void Execute(Action<SocialGraphResult> result) => Graph("/me/scores", result);
+}

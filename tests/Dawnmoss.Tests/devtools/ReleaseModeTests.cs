@@ -1,0 +1,41 @@
+using Dawnmoss.Game;
+using Platform;
+using Tessel;
+using static Dawnmoss.Tests.devtools.DevFixture;
+
+namespace Dawnmoss.Tests.devtools;
+
+public class ReleaseModeTests
+{
+    [Theory]
+    [InlineData("{\"m_AppMode\": 2}", false)]
+    [InlineData("{\"m_AppMode\": 1}", true)]
+    [InlineData(null, true)]
+    public void The_developer_button_and_screens_exist_only_outside_release_mode(string? appConfig, bool reachable)
+    {
+        using var t = Boot(appConfig);
+        Assert.Equal(reachable, DevTools.Enabled);
+        var dev = MainGamePanel.current!.m_CheatBtn!;
+        Assert.Equal(reachable, dev.gameObject.activeInHierarchy);
+        Assert.Equal(reachable, UiSystem.Readback.IsTextShown("DEV"));
+        Assert.Equal(reachable, UIDataTable.Get((int)UIID.ZEPCheatingPanel) != null);
+        Assert.Equal(reachable, UIDataTable.Get((int)UIID.CheatingPanel) != null);
+        if (reachable) return;
+
+        // Where the button would be, a tap opens nothing; asking the panel manager directly fails with its error.
+        var c = ((UiRect)dev.transform).worldRect.center;
+        t.Tap(c.X, c.Y);
+        dev.onClick.Invoke();
+        UIMgr.S!.OpenPanel(UIID.ZEPCheatingPanel);
+        UIMgr.S.OpenPanel(UIID.CheatingPanel);
+        t.Step(30);
+        Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
+        Assert.Null(SceneObject.FindFirst<CheatingPanel>());
+        Assert.Empty(SceneObject.FindAll<ZephraDemo>(true));
+        Assert.False(IsOpen(UIID.ZEPCheatingPanel));
+        var log = t.LogSince();
+        Assert.Contains(log, l => l.Contains("Failed to OpenPanel, Not Find UIData for UIID:" + (int)UIID.ZEPCheatingPanel, StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("Failed to OpenPanel, Not Find UIData for UIID:" + (int)UIID.CheatingPanel, StringComparison.Ordinal));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+    }
+}
