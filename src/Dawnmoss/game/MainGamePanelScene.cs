@@ -28,6 +28,7 @@ public static class MainGamePanelScene
         TreasureChestPanelTemplate.Register();
         SandglassPanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
         var root = canvas.transform;
@@ -234,6 +235,7 @@ public static class MainGamePanelScene
         panel.m_MainRotateBtn = Prop("MainRotateBtn", bar, MainGameArt.Rotate, 0, out panel.m_RotateCountTxt);
         panel.m_MainClearBtn = Prop("MainClearBtn", bar, MainGameArt.Clearer, 230, out panel.m_ClearCountTxt);
         BuildShare(bar);
+        DiamondCashBtnTemplate.Build(bar, new Vector2(430, 14));
     }
 
     // The invite button at the bar's left end, away from the three props.

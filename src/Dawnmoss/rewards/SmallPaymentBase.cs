@@ -11,7 +11,7 @@ namespace Dawnmoss.Game;
 /// in the preferences, the gates that offer cash-out, diamond cash-out and the piggy bank, the daily sign
 /// mission and the diamonds earned from ad value.
 /// </summary>
-public class SmallPaymentBase
+public partial class SmallPaymentBase
 {
     public const string TOP_ROOT = "TopRoot";
     /// <summary>The sign mission is done for today; any other failure is tried again.</summary>
@@ -63,6 +63,7 @@ public class SmallPaymentBase
     {
         m_OnEvent ??= OnEngineEvent;
         foreach (var key in s_Listened) EventSystem.S.Register(key, m_OnEvent);
+        LoadFlyTemplates();
         var uiRoot = UIMgr.S.uiRoot;
         m_ToastRoot = uiRoot != null
             ? GameObjectHelper.FindGameObject(uiRoot.gameObject, TOP_ROOT, true, false)
@@ -367,7 +368,7 @@ public class SmallPaymentBase
     {
         if (!isDiamondPaymentActive) return;
         float.TryParse(Convert.ToString(arg, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out float ecpm);
-        ReadyToFlyDiamond(true);
+        GameMgr.S.StartRoutine(ReadyToFlyDiamond(true));
         DoDiamondMission(ecpm);
     }
 
@@ -397,13 +398,6 @@ public class SmallPaymentBase
             });
         });
     }
-
-    // ---- effects ----
-
-    /// <summary>The flying-diamond effect: its templates are not made yet, so it says so once.</summary>
-    public virtual void ReadyToFlyDiamond(bool ifFly2Piggy) => NotBuilt.Once("SmallPaymentBase.ReadyToFlyDiamond");
-
-    public virtual void ReadyToFlyCoin() => NotBuilt.Once("SmallPaymentBase.ReadyToFlyCoin");
 
     public virtual void EditorFakeAddDiamond(int addnum) { }
 }

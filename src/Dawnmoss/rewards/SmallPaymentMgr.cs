@@ -69,7 +69,7 @@ public sealed class SmallPaymentMgr : SmallPaymentBase
     public void AddSignDayLocal(int count) => Record?.AddCurSignDay(count);
 
     /// <summary>The diamonds fly towards the piggy bank too while a draw starts.</summary>
-    public void CallFlyDiamond() => ReadyToFlyDiamond(true);
+    public void CallFlyDiamond() => GameplayMgr.S.StartRoutine(ReadyToFlyDiamond(true));
 
     public override void EditorFakeAddDiamond(int addnum)
     {

@@ -24,13 +24,13 @@ internal sealed class FontFace
 
     FontFace(int size) { this.size = size; }
 
-    /// <summary>Latin-1, Latin Extended-A and the punctuation the texts use.</summary>
+    /// <summary>Latin-1, Latin Extended-A and the punctuation and signs the texts use.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7 });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x221E, 0x2605, 0x2713, 0x00D7 });
         return list.Distinct().ToArray();
     }
 

@@ -1,0 +1,80 @@
+using Dawnmoss.Game;
+using Platform;
+using Platform.Testing;
+using Raylib_cs;
+using Tessel;
+
+namespace Dawnmoss.Tests.rewards;
+
+public class LadderWindowTests
+{
+    static Raylib_cs.Color Pixel(Image img, int x1080, int y1920) => Raylib.GetImageColor(img, img.Width * x1080 / 1080, img.Height * y1920 / 1920);
+
+    static bool IsGold(Raylib_cs.Color c) => c.R > 220 && c.G > 170 && c.B < 150;
+
+    static void Steps(WindowHost host, int n) { for (int i = 0; i < n; i++) host.Step(); }
+
+    [SkippableFact]
+    public void Both_ladders_open_from_the_main_screen_as_wooden_screens_with_their_banknote_rows()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-ladderwin-" + Guid.NewGuid().ToString("N"));
+        var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
+        Directory.CreateDirectory(shots);
+        string cashShot = Path.Combine(shots, "cash-ladder.png"), diamondShot = Path.Combine(shots, "diamond-ladder.png");
+        LogSink.ToConsole = false;
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
+        {
+            Dawnmoss.Boot.Start(host);
+            var pay = SmallPaymentMgr.S;
+            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null && ZephraMgr.S.isReady
+                && pay.curSmallPaymentShowItemId > 0 && pay.curDiamondPaymentShowItemId > 0, 60);
+            var record = DataClassHandler<PlayerInfoData>.data!;
+            record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
+            EventSystem.S.Send(EventID.OnGuidPuss);
+            // Today's sign-in comes from the reward service; the first row then needs three chests.
+            host.StepUntil(() => record.curSignDay >= 1 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
+            record.treasureChestData!.m_ChestCount = 4;
+            Steps(host, 10);
+
+            SceneObject.FindFirst<MainGamePanel>()!.m_GetPayBtn!.onClick.Invoke();
+            Steps(host, 40);
+            var cash = SceneObject.FindFirst<SmallPaymentPanel>()!;
+            Assert.Equal(5, cash.itemList.Count);
+            Assert.True(UiSystem.Readback.IsTextShown("Cash Out"));
+            Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("SmallPaymentPanel_Btn_CashOut")));
+            Assert.True(UiSystem.Readback.IsTextShown("2/2"));
+            Assert.True(UiSystem.Readback.IsTextShown((7 - record.curSignDay) + " days"));
+            host.SaveScreenshot(cashShot);
+
+            cash.m_OutherPanelEnter!.onClick.Invoke();
+            Steps(host, 30);
+            Assert.Null(SceneObject.FindFirst<SmallPaymentPanel>());
+            UIMgr.S.ClosePanelAsUIID(UIID.DiamondWithdrawalPanel);
+            Steps(host, 20);
+            var diamond = SceneObject.FindFirst<DiamondPaymentPanel>()!;
+            Assert.Equal(3, diamond.itemList.Count);
+            Assert.True(UiSystem.Readback.IsTextShown("∞ times"));
+            Assert.True(UiSystem.Readback.IsTextShown("3 times"));
+            host.SaveScreenshot(diamondShot);
+        }
+        foreach (var shot in new[] { cashShot, diamondShot })
+        {
+            var img = Raylib.LoadImage(shot);
+            try
+            {
+                var wood = Pixel(img, 540, 1305);   // the frame between the task well and the claim button
+                var claim = Pixel(img, 540, 1400);  // the green claim button
+                var veil = Pixel(img, 8, 1000);     // the board's edge under the veil
+                Assert.True(wood.R > 150 && wood.G > 90 && wood.R > wood.B + 60, $"{shot}: frame {wood.R},{wood.G},{wood.B}");
+                Assert.True(claim.G > claim.R && claim.G > claim.B + 40, $"{shot}: claim {claim.R},{claim.G},{claim.B}");
+                Assert.True(veil.R + veil.G + veil.B < 200, $"{shot}: veil {veil.R},{veil.G},{veil.B}");
+                // The gold rim around the first, selected card.
+                bool rim = Enumerable.Range(110, 40).Any(x => IsGold(Pixel(img, x, 600)));
+                Assert.True(rim, $"{shot}: no selection rim");
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
