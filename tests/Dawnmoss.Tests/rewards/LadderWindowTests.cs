@@ -34,7 +34,8 @@ public class LadderWindowTests
             EventSystem.S.Send(EventID.OnGuidPuss);
             // Today's sign-in comes from the reward service; the first row then needs three chests.
             host.StepUntil(() => record.curSignDay >= 1 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
-            record.treasureChestData!.m_ChestCount = 4;
+            TreasureChestDataMgr.S.m_ChestCount = 4;
+            TreasureChestDataMgr.S.SaveTreasureChestData();
             Steps(host, 10);
 
             SceneObject.FindFirst<MainGamePanel>()!.m_GetPayBtn!.onClick.Invoke();
