@@ -50,9 +50,11 @@ public static class UITemplates
     public static void EnsureRegistered()
     {
         Dawnmoss.Game.FlowPanelTemplates.Register();
+        Dawnmoss.Game.SocialPanelTemplates.Register();
         Add(UIRootPath, BuildUIRoot);
         Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
         Add(ExitPanelPath, BuildExit);
+        Add(SwitchAnimShaderTemplate.Path, SwitchAnimShaderTemplate.Build);
         foreach (var name in BundlePanelNames)
         {
             var n = name;

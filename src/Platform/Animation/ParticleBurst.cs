@@ -39,6 +39,26 @@ public sealed class ParticleBurst : Component
     [NonCloned] bool m_Playing;
     [NonCloned] float m_SinceBurst;
     [NonCloned] readonly Random m_Random = new();
+    [NonCloned] Material? m_Material;
+
+    /// <summary>The material the particles are drawn with (made on first use); UI particles take it as theirs.</summary>
+    public Material material
+    {
+        get
+        {
+            if (m_Material == null)
+            {
+                m_Material = new Material();
+                foreach (var img in m_Images) if (img) img.material = m_Material;
+            }
+            return m_Material;
+        }
+        set
+        {
+            m_Material = value;
+            foreach (var img in m_Images) if (img) img.material = value;
+        }
+    }
 
     public bool IsPlaying => m_Playing;
     public int AliveCount { get { int n = 0; foreach (var p in m_Particles) if (p.Alive) n++; return n; } }
@@ -127,6 +147,7 @@ public sealed class ParticleBurst : Component
             var img = go.AddComponent<UiImage>();
             img.raycastTarget = false;
             img.sprite = Sprite ?? ParticleSprites.Dot;
+            img.material = m_Material;
             m_Images.Add(img);
         }
         for (int i = 0; i < m_Images.Count; i++)

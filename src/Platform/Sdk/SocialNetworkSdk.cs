@@ -134,7 +134,7 @@ public sealed class SocialNetworkSdk
         return d;
     }
 
-    /// <summary>A small round badge in a colour of the user's own.</summary>
+    /// <summary>A small round badge in a colour of the user's own, clear around the circle.</summary>
     static ImageTexture Picture(string userId)
     {
         const int size = 32;
@@ -145,7 +145,7 @@ public sealed class SocialNetworkSdk
             for (int x = 0; x < size; x++)
             {
                 float dx = x - size / 2f + 0.5f, dy = y - size / 2f + 0.5f;
-                image.SetPixel(x, y, dx * dx + dy * dy <= size * size / 4f ? fill : Color.FromBytes(240, 236, 228));
+                image.SetPixel(x, y, dx * dx + dy * dy <= size * size / 4f ? fill : Color.FromBytes(0, 0, 0, 0));
             }
         image.Apply();
         return image;

@@ -14,14 +14,20 @@ public sealed class UiDrawPass : IRepeatablePass
     public int Order => DrawOrder;
 
     // One quad as it reaches the screen: corners top-left, bottom-left, bottom-right, top-right (y down).
+    // A triangle of a mesh changed by mesh effects is a quad whose last corner repeats its third.
     struct ScreenQuad
     {
         public uint Texture;
         public int TextureVersion;
+        /// <summary>1 + index into this frame's shader materials; 0 draws with the default shader.</summary>
+        public int Material;
         public Vector2 TL, BL, BR, TR;
-        public Vector2 UV0, UV1;
-        public uint Rgba;
+        public Vector2 UvTL, UvBL, UvBR, UvTR;
+        public uint CTL, CBL, CBR, CTR;
     }
+
+    // Materials with a shader program of their own used this frame, by the index the quads hold.
+    readonly List<Material> m_Materials = new();
 
     // This frame's quads and the last frame's (m_LastCount -1: none yet).
     ScreenQuad[] m_Quads = new ScreenQuad[256], m_LastQuads = new ScreenQuad[256];
@@ -36,6 +42,7 @@ public sealed class UiDrawPass : IRepeatablePass
         m_Gathered = true;
         m_Volatile = false;
         m_Prepared = true;
+        m_Materials.Clear();
 
         var rb = UiSystem.Readback;
         rb.Begin(ctx.Frame);
@@ -56,9 +63,12 @@ public sealed class UiDrawPass : IRepeatablePass
             bool onScreen = shown.width > 0 && shown.height > 0 && shown.Overlaps(screen) || (wr.width == 0 && wr.height == 0 && screen.Contains(wr.min));
             if (!onScreen) continue;
             var name = g.ReadbackName;
-            if (name != null && alpha > 0.001f && (mesh.Count > 0 || g.ReadbackKind == UiReadback.Kind.Text))
+            if (name != null && alpha > 0.001f && (!mesh.IsEmpty || g.ReadbackKind == UiReadback.Kind.Text))
                 rb.Add(new UiReadback.Entry(g.ReadbackKind, name, shown, col, alpha, g, it.sortingOrder));
-            if (!ctx.IsHeadless && alpha > 0.001f && mesh.Count > 0) Gather(mesh, rt.localToWorldMatrix, col, it.groupAlpha, it.clipped, it.clip, ctx.Height);
+            if (ctx.IsHeadless || alpha <= 0.001f || mesh.IsEmpty) continue;
+            int material = MaterialIndex(g.material);
+            if (mesh.TriangleVertexCount >= 3) GatherTriangles(mesh, rt.localToWorldMatrix, g.m_StateTint, it.groupAlpha, material, ctx.Height);
+            else Gather(mesh, rt.localToWorldMatrix, col, it.groupAlpha, it.clipped, it.clip, ctx.Height, material);
         }
         return !ctx.IsHeadless && !m_Volatile && m_Count == m_LastCount
             && MemoryMarshal.AsBytes(m_Quads.AsSpan(0, m_Count)).SequenceEqual(MemoryMarshal.AsBytes(m_LastQuads.AsSpan(0, m_Count)));
@@ -75,25 +85,106 @@ public sealed class UiDrawPass : IRepeatablePass
         m_Prepared = false;
         if (ctx.IsHeadless) return;
         if (m_Count == 0) return;
+        int current = 0;
+        bool shaderOn = false;
         for (int i = 0; i < m_Count; i++)
         {
             ref var q = ref m_Quads[i];
+            if (q.Material != current)
+            {
+                // A shader change ends the batch drawn so far.
+                Rlgl.DrawRenderBatchActive();
+                if (shaderOn) { Raylib.EndShaderMode(); shaderOn = false; }
+                current = q.Material;
+                if (current > 0) shaderOn = ShaderPrograms.Begin(m_Materials[current - 1], ctx.Width, ctx.Height);
+            }
             // The renderer keeps adding to one draw call while the texture stays the same.
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(q.Texture);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub((byte)q.Rgba, (byte)(q.Rgba >> 8), (byte)(q.Rgba >> 16), (byte)(q.Rgba >> 24));
             Rlgl.Normal3f(0, 0, 1);
-            Rlgl.TexCoord2f(q.UV0.X, q.UV0.Y); Rlgl.Vertex2f(q.TL.X, q.TL.Y);
-            Rlgl.TexCoord2f(q.UV0.X, q.UV1.Y); Rlgl.Vertex2f(q.BL.X, q.BL.Y);
-            Rlgl.TexCoord2f(q.UV1.X, q.UV1.Y); Rlgl.Vertex2f(q.BR.X, q.BR.Y);
-            Rlgl.TexCoord2f(q.UV1.X, q.UV0.Y); Rlgl.Vertex2f(q.TR.X, q.TR.Y);
+            Corner(q.CTL, q.UvTL, q.TL);
+            Corner(q.CBL, q.UvBL, q.BL);
+            Corner(q.CBR, q.UvBR, q.BR);
+            Corner(q.CTR, q.UvTR, q.TR);
             Rlgl.End();
+        }
+        if (shaderOn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
         }
         Rlgl.SetTexture(0);
     }
 
-    void Gather(UiMesh mesh, Matrix4x4 m, Color col, float groupAlpha, bool clipped, Rect clip, int screenH)
+    static void Corner(uint rgba, Vector2 uv, Vector2 p)
+    {
+        Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    int MaterialIndex(object? material)
+    {
+        if (material is not Material m || m.shader.fragmentSource == null) return 0;
+        // Its values may change every frame without the quads changing.
+        m_Volatile = true;
+        int i = m_Materials.IndexOf(m);
+        if (i < 0) { m_Materials.Add(m); i = m_Materials.Count - 1; }
+        return i + 1;
+    }
+
+    void GatherTriangles(UiMesh mesh, Matrix4x4 m, Color tint, float groupAlpha, int material, int screenH)
+    {
+        uint texId;
+        int version = 0;
+        var src = mesh.TriangleTexture;
+        if (src == null) texId = Rlgl.GetTextureIdDefault();
+        else if (src.TryGetTexture(out var tex))
+        {
+            texId = tex.Id;
+            if (src is ImageTexture image) version = image.ContentVersion; else m_Volatile = true;
+        }
+        else return;
+        for (int i = 0; i + 2 < mesh.TriangleVertexCount; i += 3)
+        {
+            ref var a = ref mesh.TriangleVertex(i);
+            ref var b = ref mesh.TriangleVertex(i + 1);
+            ref var c = ref mesh.TriangleVertex(i + 2);
+            var pa = Flip(Vector2.Transform(new Vector2(a.position.X, a.position.Y), m), screenH);
+            var pb = Flip(Vector2.Transform(new Vector2(b.position.X, b.position.Y), m), screenH);
+            var pc = Flip(Vector2.Transform(new Vector2(c.position.X, c.position.Y), m), screenH);
+            uint ca = Rgba(a.color, tint, groupAlpha), cb = Rgba(b.color, tint, groupAlpha), cc = Rgba(c.color, tint, groupAlpha);
+            if ((ca >> 24) == 0 && (cb >> 24) == 0 && (cc >> 24) == 0) continue;
+            var uva = a.uv0; var uvb = b.uv0; var uvc = c.uv0;
+            // Faces turned the other way are culled: every triangle goes round like the quads (counter-clockwise, y down).
+            if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0)
+            {
+                (pb, pc) = (pc, pb);
+                (uvb, uvc) = (uvc, uvb);
+                (cb, cc) = (cc, cb);
+            }
+            AddQuad(new ScreenQuad
+            {
+                Texture = texId, TextureVersion = version, Material = material,
+                TL = pa, BL = pb, BR = pc, TR = pc,
+                UvTL = uva, UvBL = uvb, UvBR = uvc, UvTR = uvc,
+                CTL = ca, CBL = cb, CBR = cc, CTR = cc,
+            });
+        }
+    }
+
+    static uint Rgba(Color32 v, Color tint, float groupAlpha)
+    {
+        Color c = v;
+        c = c * tint;
+        c.a *= groupAlpha;
+        return Rgba(c);
+    }
+
+    static uint Rgba(Color c) => c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+
+    void Gather(UiMesh mesh, Matrix4x4 m, Color col, float groupAlpha, bool clipped, Rect clip, int screenH, int material)
     {
         bool axisAligned = m.M12 == 0 && m.M21 == 0 && m.M11 > 0 && m.M22 > 0;
         for (int q = 0; q < mesh.Count; q++)
@@ -121,7 +212,7 @@ public sealed class UiDrawPass : IRepeatablePass
             {
                 var a = Vector2.Transform(min, m); var b = Vector2.Transform(max, m);
                 if (clipped && !ClipQuad(ref a, ref b, ref uv0, ref uv1, clip)) continue;
-                Add(texId, version, new Vector2(a.X, screenH - b.Y), new Vector2(a.X, screenH - a.Y), new Vector2(b.X, screenH - a.Y), new Vector2(b.X, screenH - b.Y), uv0, uv1, c);
+                Add(texId, version, material, new Vector2(a.X, screenH - b.Y), new Vector2(a.X, screenH - a.Y), new Vector2(b.X, screenH - a.Y), new Vector2(b.X, screenH - b.Y), uv0, uv1, c);
             }
             else
             {
@@ -129,23 +220,30 @@ public sealed class UiDrawPass : IRepeatablePass
                 var bl = Vector2.Transform(min, m);
                 var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
                 var tr = Vector2.Transform(max, m);
-                Add(texId, version, Flip(tl, screenH), Flip(bl, screenH), Flip(br, screenH), Flip(tr, screenH), uv0, uv1, c);
+                Add(texId, version, material, Flip(tl, screenH), Flip(bl, screenH), Flip(br, screenH), Flip(tr, screenH), uv0, uv1, c);
             }
         }
     }
 
-    void Add(uint tex, int version, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color c)
+    void Add(uint tex, int version, int material, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uv0, Vector2 uv1, Color c)
+    {
+        uint rgba = Rgba(c);
+        AddQuad(new ScreenQuad
+        {
+            Texture = tex, TextureVersion = version, Material = material, TL = tl, BL = bl, BR = br, TR = tr,
+            UvTL = uv0, UvBL = new Vector2(uv0.X, uv1.Y), UvBR = uv1, UvTR = new Vector2(uv1.X, uv0.Y),
+            CTL = rgba, CBL = rgba, CBR = rgba, CTR = rgba,
+        });
+    }
+
+    void AddQuad(in ScreenQuad q)
     {
         if (m_Count == m_Quads.Length)
         {
             Array.Resize(ref m_Quads, m_Count * 2);
             Array.Resize(ref m_LastQuads, m_Count * 2);
         }
-        m_Quads[m_Count++] = new ScreenQuad
-        {
-            Texture = tex, TextureVersion = version, TL = tl, BL = bl, BR = br, TR = tr, UV0 = uv0, UV1 = uv1,
-            Rgba = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24,
-        };
+        m_Quads[m_Count++] = q;
     }
 
     static Vector2 Flip(Vector2 p, int h) => new(p.X, h - p.Y);

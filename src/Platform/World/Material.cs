@@ -58,6 +58,8 @@ public sealed class Material
     }
 
     public void SetFloat(string property, float value) => m_Floats[property] = value;
+
+    internal Dictionary<string, float> Floats => m_Floats;
     public float GetFloat(string property) => m_Floats.TryGetValue(property, out var v) ? v : 0f;
     public void SetInt(string property, int value) => m_Floats[property] = value;
     public int GetInt(string property) => (int)GetFloat(property);

@@ -38,6 +38,13 @@ public sealed class Shader
     }
 
     public string name { get; }
+
+    /// <summary>
+    /// GLSL 330 fragment program run for UI graphics whose material uses this shader (window host). It gets
+    /// raylib's inputs (fragTexCoord, fragColor, texture0, colDiffuse), one uniform per float value of the
+    /// material under the value's name, and "_ScreenSize" (the game area in pixels). Null: drawn plainly.
+    /// </summary>
+    public string? fragmentSource { get; init; }
     public string? BrightnessProperty { get; }
     public float NeutralBrightness { get; }
     public string? GreyProperty { get; }

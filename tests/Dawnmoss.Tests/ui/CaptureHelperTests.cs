@@ -168,4 +168,23 @@ public class CaptureHelperTests
         using var bmp = SKBitmap.Decode(path);
         Assert.Equal((540, 960), (bmp.Width, bmp.Height));
     }
+
+    [Fact]
+    public void The_tester_shows_a_picture_of_the_ui_cameras_view_on_its_image()
+    {
+        using var t = Boot();
+        Block("Back", new Color(0.8f, 0.5f, 0.2f), Vector2.Zero, new Vector2(1080, 1920));
+        var go = new SceneObject("Tester", UIMgr.S.uiRoot!.panelRoot!);
+        go.SetActive(false);
+        var raw = new SceneObject("Raw", go.transform).AddComponent<UiTextureImage>();
+        var tester = go.AddComponent<CaptureHelperTester>();
+        tester.m_Image = raw;
+        go.SetActive(true);
+        t.StepUntil(() => raw.texture != null, 5, "the picture");
+        var shot = (ImageTexture)raw.texture!;
+        Assert.Equal((540, 960), (shot.width, shot.height));
+        var c = shot.GetPixel(10, 10);
+        Assert.Equal(0.8f, c.r, 1);
+        Assert.Empty(Directory.Exists(Path.Combine(t.DataPath, "Capture")) ? Directory.GetFiles(Path.Combine(t.DataPath, "Capture")) : Array.Empty<string>());
+    }
 }

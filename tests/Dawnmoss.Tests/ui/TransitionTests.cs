@@ -94,15 +94,21 @@ public class TransitionTests
     public void A_shader_fade_whose_effect_is_missing_ends_the_transition_and_leaves_the_screen_as_it_was()
     {
         using var t = BootWithPlainTransition();
-        UIMgr.S.OpenPanel(A);
-        t.Step(2);
-        var action = new FadeInOutAction();
-        UIMgr.S.OpenTopPanel(Plain, null, TransitionHelper.CreateBuilder().SetPrePanel(Panel(A)).SetNeedClosePrePanel(true).SetNextPanelUIID(B).SetTransitionAction(action));
-        t.Step(3);
-        Assert.Contains(t.LogSince(), l => l.StartsWith("Transition effect SwitchAnimShaderAnim not found", StringComparison.Ordinal));
-        Assert.False(Open(Plain));
-        Assert.True(Open(A));
-        Assert.False(Open(B));
+        // The shipped fade replaced by an asset that lacks its effect; the registry outlives the host.
+        Templates.Register(SwitchAnimShaderTemplate.Path, () => new SceneObject("SwitchAnimShaderAnim"));
+        try
+        {
+            UIMgr.S.OpenPanel(A);
+            t.Step(2);
+            var action = new FadeInOutAction();
+            UIMgr.S.OpenTopPanel(Plain, null, TransitionHelper.CreateBuilder().SetPrePanel(Panel(A)).SetNeedClosePrePanel(true).SetNextPanelUIID(B).SetTransitionAction(action));
+            t.Step(3);
+            Assert.Contains(t.LogSince(), l => l.StartsWith("Transition effect SwitchAnimShaderAnim not found", StringComparison.Ordinal));
+            Assert.False(Open(Plain));
+            Assert.True(Open(A));
+            Assert.False(Open(B));
+        }
+        finally { Templates.Register(SwitchAnimShaderTemplate.Path, SwitchAnimShaderTemplate.Build); }
     }
 
     [Fact]
