@@ -41,6 +41,8 @@ public static class DevPanelArt
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 16;
         label.resizeTextMaxSize = fontSize;
+        // Operation names have no spaces to break at: they shrink onto one line instead.
+        label.horizontalOverflow = UiHorizontalOverflow.Overflow;
         ((UiRect)label.transform).Stretch(12, 6, 12, 6);
         return b;
     }

@@ -36,6 +36,17 @@ public class DevToolsWindowTests
             Assert.True(UiSystem.Readback.IsTextShown(nameof(ZepMisionCode.GetCash)));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("Dev_ShowBanner")));
             host.SaveScreenshot(menuShot);
+            // The rest of the list (commands and sliders), then the test overlay over it.
+            menu.m_ToggleBtnPar!.gameObject.GetComponentInParent<UiScrollView>()!.verticalNormalizedPosition = 0f;
+            for (int i = 0; i < 10; i++) host.Step();
+            Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("Dev_EditBoard")));
+            host.SaveScreenshot(Path.Combine(shots, "debug-menu-end.png"));
+            var demo = SceneObject.FindFirst<ZephraDemo>()!;
+            demo.demoBtn!.onClick.Invoke();
+            for (int i = 0; i < 5; i++) host.Step();
+            Assert.True(UiSystem.Readback.IsTextShown("QueryPiggyBankList"));
+            host.SaveScreenshot(Path.Combine(shots, "test-overlay.png"));
+            demo.demoBtn.onClick.Invoke();
 
             var edit = menu.m_ToggleBtnPar!.Children.Last().gameObject.GetComponent<UiButton>()!;
             edit.onClick.Invoke();

@@ -15,11 +15,15 @@ public class FakeWithdrawEventTests
         string key = SmallPaymentMgr.S.SavePrefix(PaymentKind.SmallPayment) + row.id;
         Assert.Equal("", Host.Require.Prefs.GetString(key, ""));
 
-        // As the developer screens send them: no withdraw id.
+        // As the developer screens send them: no withdraw id; the ladder screens, opened over the menu, listen as well.
         var menu = OpenMenu(t);
         int from = t.LogLinesSince().Count;
-        DevFixture.Tap(t, Row(menu.m_ToggleBtnPar, TDLanguageTable.Get("Dev_SendWithdrawSuccess")));
-        DevFixture.Tap(t, Row(menu.m_ToggleBtnPar, TDLanguageTable.Get("Dev_SendWithdrawFail")));
+        UIMgr.S!.OpenPanel(UIID.SmallPaymentPanel);
+        UIMgr.S.OpenPanel(UIID.DiamondWithdrawalPanel);
+        t.Step(30);
+        Assert.True(IsOpen(UIID.SmallPaymentPanel) && IsOpen(UIID.DiamondWithdrawalPanel));
+        Row(menu.m_ToggleBtnPar, TDLanguageTable.Get("Dev_SendWithdrawSuccess")).gameObject.GetComponent<UiButton>()!.onClick.Invoke();
+        Row(menu.m_ToggleBtnPar, TDLanguageTable.Get("Dev_SendWithdrawFail")).gameObject.GetComponent<UiButton>()!.onClick.Invoke();
         EventSystem.S.Send(SDKEventID.OnWithDrawTaskSuccess, new object[] { null! });
         t.Step(30);
         var lines = t.LogLinesSince().Skip(from).ToList();
