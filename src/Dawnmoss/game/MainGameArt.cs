@@ -129,11 +129,11 @@ public static partial class MainGameArt
         return Shade(d, Color.FromBytes(255, 226, 196), y, rim: Color.FromBytes(120, 70, 40));
     }));
 
-    delegate Color Painter(float x, float y);
+    internal delegate Color Painter(float x, float y);
 
     // Paints a square picture; the painter gets coordinates -0.5..0.5 with y up and returns a colour whose
     // alpha already holds the shape's coverage.
-    static Sprite Icon(string name, int size, Painter paint)
+    internal static Sprite Icon(string name, int size, Painter paint)
     {
         var t = new ImageTexture(size, size, name);
         for (int py = 0; py < size; py++)
@@ -147,9 +147,9 @@ public static partial class MainGameArt
         return new Sprite(name, t);
     }
 
-    static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
+    internal static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
 
-    static float Box(float x, float y, float hw, float hh)
+    internal static float Box(float x, float y, float hw, float hh)
     {
         float qx = MathF.Abs(x) - hw, qy = MathF.Abs(y) - hh;
         return Len(MathF.Max(qx, 0), MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0);
@@ -158,7 +158,7 @@ public static partial class MainGameArt
     static float Triangle(float x, float y) => MathF.Max(MathF.Abs(y) * 0.9f + x * 0.6f - 0.08f, -x - 0.1f);
 
     // Coverage from the signed distance (in picture units), a rim at the edge and a soft top light.
-    static Color Shade(float d, Color fill, float y, Color? rim = null)
+    internal static Color Shade(float d, Color fill, float y, Color? rim = null)
     {
         const float px = 1f / 96f;
         float a = Math.Clamp(0.5f - d / px, 0f, 1f);

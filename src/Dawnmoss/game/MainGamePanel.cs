@@ -534,7 +534,6 @@ public partial class MainGamePanel : Component
     static void CollectCashoutRows(List<int> ids) => ids.AddRange(TDCashoutTable.GetAllRowIdList());
     static void FirstUnCompleteKind(int row, ref int kind) =>
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
-    void InitRankingRace() => NotBuilt.Once("MainGamePanel.InitRankingRace");
     void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
     void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
     void InitPropButtons() => NotBuilt.Once("MainGamePanel.InitPropButtons");

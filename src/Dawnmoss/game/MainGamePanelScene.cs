@@ -28,6 +28,7 @@ public static class MainGamePanelScene
         TreasureChestPanelTemplate.Register();
         SandglassPanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
+        RankingListPanelTemplate.Register();
         LadderPanelTemplate.Register();
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder, 0.5f);
         canvas.GetComponent<UiScaler>()!.referenceResolution = UITemplates.ReferenceResolution;
@@ -43,6 +44,7 @@ public static class MainGamePanelScene
         if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
         BuildProps(panel, props);
         BuildPlayArea(panel, root);
+        panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(root, HandRowFromBottom);
         BuildGuide(panel, root);
         panel.m_GuidObject = new SceneObject?[] { props.gameObject, header.Find("Extras")?.gameObject };
 

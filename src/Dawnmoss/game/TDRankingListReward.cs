@@ -227,5 +227,62 @@ public sealed class TDRankingListReward : ITableRow
         }
     }
 
+    /// <summary>The reward of a rank: its own cell for ranks 1 to 49, the cell of rank 50 for every other rank.</summary>
+    public SigleRewardInfo? GetSigleRewardInfo(int rank) => SigleRewardInfo.Parse(Cell(rank));
+
+    string? Cell(int rank) => rank switch
+    {
+        1 => m_Rank_1,
+        2 => m_Rank_2,
+        3 => m_Rank_3,
+        4 => m_Rank_4,
+        5 => m_Rank_5,
+        6 => m_Rank_6,
+        7 => m_Rank_7,
+        8 => m_Rank_8,
+        9 => m_Rank_9,
+        10 => m_Rank_10,
+        11 => m_Rank_11,
+        12 => m_Rank_12,
+        13 => m_Rank_13,
+        14 => m_Rank_14,
+        15 => m_Rank_15,
+        16 => m_Rank_16,
+        17 => m_Rank_17,
+        18 => m_Rank_18,
+        19 => m_Rank_19,
+        20 => m_Rank_20,
+        21 => m_Rank_21,
+        22 => m_Rank_22,
+        23 => m_Rank_23,
+        24 => m_Rank_24,
+        25 => m_Rank_25,
+        26 => m_Rank_26,
+        27 => m_Rank_27,
+        28 => m_Rank_28,
+        29 => m_Rank_29,
+        30 => m_Rank_30,
+        31 => m_Rank_31,
+        32 => m_Rank_32,
+        33 => m_Rank_33,
+        34 => m_Rank_34,
+        35 => m_Rank_35,
+        36 => m_Rank_36,
+        37 => m_Rank_37,
+        38 => m_Rank_38,
+        39 => m_Rank_39,
+        40 => m_Rank_40,
+        41 => m_Rank_41,
+        42 => m_Rank_42,
+        43 => m_Rank_43,
+        44 => m_Rank_44,
+        45 => m_Rank_45,
+        46 => m_Rank_46,
+        47 => m_Rank_47,
+        48 => m_Rank_48,
+        49 => m_Rank_49,
+        _ => m_Rank_50,
+    };
+
     public void Reset() { }
 }

@@ -25,7 +25,7 @@ public partial class VedazovirarMatrixCtrl
     /// <summary>The chest panel has closed: the race takes the new chest count at once and play goes on.</summary>
     public void OnTreasureChestClosed()
     {
-        UpdateRankingRace();
+        RankingListMgr.S.UpdateData(true);
         ChangeFsmState(WoodenCtrlFsmState.Game, null);
     }
 }

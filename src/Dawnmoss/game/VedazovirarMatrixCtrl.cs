@@ -415,6 +415,4 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     // ---- steps the game does not have yet: each says so once per run ----
 
     void BombPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.BombPlayStep");
-
-    void UpdateRankingRace() => NotBuilt.Once("VedazovirarMatrixCtrl.UpdateRankingRace");
 }

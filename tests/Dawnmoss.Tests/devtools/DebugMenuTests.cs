@@ -76,6 +76,8 @@ public class DebugMenuTests
     public void A_screen_button_opens_its_screen_and_closes_the_menu(UIID id)
     {
         using var t = Boot();
+        // The race panel shows a race that is on; a race not opened yet closes it at once.
+        if (id == UIID.RankingListPanel) EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
         var menu = OpenMenu(t);
         Press(t, menu, id.ToString());
         t.Step(30);

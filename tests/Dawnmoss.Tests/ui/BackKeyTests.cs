@@ -8,14 +8,14 @@ public class BackKeyTests
 {
     static bool Open(int id) => UIMgr.S.activePanelInfoList.Any(p => p.uiID == id);
 
-    const int Setting = (int)UIID.SettingPanel, Ranking = (int)UIID.RankingListPanel, Lose = (int)UIID.LosePanel,
+    const int Setting = (int)UIID.SettingPanel, Offer = (int)UIID.TouchArriveAdPanel, Lose = (int)UIID.LosePanel,
         Box = (int)EngineUI.MsgBoxPanel, Exit = (int)EngineUI.ExitPanel;
 
     [Theory]
     // open panels, bottom first -> the panels open after one escape
     [InlineData("", "Exit")]
     [InlineData("Setting", "")]
-    [InlineData("Setting Ranking", "Setting")]
+    [InlineData("Setting Offer", "Setting")]
     [InlineData("Setting Box", "Setting")]
     [InlineData("Lose", "Lose Exit")]
     [InlineData("Setting Exit", "Setting")]
@@ -23,7 +23,7 @@ public class BackKeyTests
     {
         using var t = UIFixture.Boot();
         LosePanelTemplate.Register();
-        var ids = new Dictionary<string, int> { ["Setting"] = Setting, ["Ranking"] = Ranking, ["Lose"] = Lose, ["Box"] = Box, ["Exit"] = Exit };
+        var ids = new Dictionary<string, int> { ["Setting"] = Setting, ["Offer"] = Offer, ["Lose"] = Lose, ["Box"] = Box, ["Exit"] = Exit };
         foreach (var name in open.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (name == "Box") MsgBox.S.Show("?", "", true, MsgBoxUIStyle.Default);
@@ -35,7 +35,7 @@ public class BackKeyTests
         var expected = after.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(n => ids[n]).ToHashSet();
         foreach (var (name, id) in ids) Assert.True(expected.Contains(id) == Open(id), $"{name} open: {Open(id)}");
         // The modal mask goes with the last panel that asked for it.
-        Assert.Equal(expected.Contains(Setting) || expected.Contains(Ranking) || expected.Contains(Exit), Open((int)EngineUI.MaskPanel));
+        Assert.Equal(expected.Contains(Setting) || expected.Contains(Offer) || expected.Contains(Exit), Open((int)EngineUI.MaskPanel));
     }
 
     [Fact]

@@ -66,16 +66,16 @@ public class ModalPanelTests
         using var t = f.T;
         UIMgr.S.OpenPanel(UIID.SettingPanel);
         t.Step(2);
-        UIMgr.S.OpenPanel(UIID.RankingListPanel);
+        UIMgr.S.OpenPanel(UIID.TouchArriveAdPanel);
         t.Step(2);
         var mask = UIMgr.S.FindPanel(EngineUI.MaskPanel)!;
-        var ranking = UIMgr.S.FindPanel(UIID.RankingListPanel)!;
+        var offer = UIMgr.S.FindPanel(UIID.TouchArriveAdPanel)!;
         var settings = UIMgr.S.FindPanel(UIID.SettingPanel)!;
-        Assert.True(settings.sortingOrder < mask.sortingOrder && mask.sortingOrder < ranking.sortingOrder);
+        Assert.True(settings.sortingOrder < mask.sortingOrder && mask.sortingOrder < offer.sortingOrder);
 
         t.PressKey(Key.Escape);
         t.Step();
-        Assert.False(IsPanelOpen(UIID.RankingListPanel));
+        Assert.False(IsPanelOpen(UIID.TouchArriveAdPanel));
         Assert.True(IsPanelOpen(UIID.SettingPanel));
         mask = UIMgr.S.FindPanel(EngineUI.MaskPanel)!;
         Assert.True(mask.sortingOrder < settings.sortingOrder);

@@ -1,0 +1,71 @@
+using Dawnmoss.Game;
+using Platform;
+using Platform.Testing;
+using Raylib_cs;
+using Tessel;
+
+namespace Dawnmoss.Tests.Game;
+
+public class RankingRaceWindowTests
+{
+    [SkippableFact]
+    public void The_race_panel_draws_its_rows_time_left_and_the_players_row_in_the_window()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-racewin-" + Guid.NewGuid().ToString("N"));
+        var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
+        Directory.CreateDirectory(shots);
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(shots, "race-panel.png"), buttonShot = Path.Combine(shots, "race-button.png");
+        LogSink.ToConsole = false;
+        // Group B: the first run fetches the remote values, the second one uses them.
+        File.WriteAllText(Path.Combine(dir, "remote_values.json"), "{\"Ecpm_bonus\": \"b\"}");
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
+        {
+            Dawnmoss.Boot.Start(host);
+            host.StepUntil(() => SceneObject.FindFirst<FirebaseMgr>() is { remoteFinish: true } && FirebaseMgr.S.GetABTest(), 60);
+        }
+        using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
+        {
+            Dawnmoss.Boot.Start(host);
+            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
+            Assert.Null(SceneObject.FindFirst<LogoPanel>());
+            var record = DataClassHandler<PlayerInfoData>.data!;
+            record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
+            EventSystem.S.Send(EventID.OnGuidPuss);
+            host.StepUntil(() => ZephraMgr.S.isReady && CountryMgr.S.ready && FirebaseMgr.S.GetABTest(), 30);
+            record.treasureChestData!.m_ChestCount = 12;
+            EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
+            host.Clock.ShiftWallClock(TimeSpan.FromDays(2.3));
+            for (int i = 0; i < 30; i++) host.Step();
+            host.SaveScreenshot(buttonShot);
+            var button = SceneObject.FindFirst<MainGamePanel>()!.m_RankingListBtn!;
+            Assert.True(UiSystem.Readback.IsObjectShown(button.m_Button!.gameObject));
+            Assert.True(UiSystem.Readback.IsTextShown("4d 16h"));
+            UIMgr.S.OpenPanel(UIID.RankingListPanel);
+            host.StepUntil(() => UIMgr.S.FindPanel(UIID.RankingListPanel) != null, 10);
+            for (int i = 0; i < 20; i++) host.Step();
+            host.SaveScreenshot(shot);
+            var race = record.rankListData!;
+            Assert.True(UiSystem.Readback.IsTextShown(RankingListBtn.TimeLeftText(race.remainingTime)));
+            Assert.True(UiSystem.Readback.IsTextShown("YOU"));
+            Assert.True(UiSystem.Readback.IsTextShown(race.rankListItemViewData[3].id));
+            Assert.True(UiSystem.Readback.IsTextShown("Chest Ranking"));
+        }
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // The light rows of the list in the middle, over the dimmed screen and the wooden frame.
+            var row = Raylib.GetImageColor(img, img.Width / 2, img.Height * 700 / 1920);
+            Assert.True(row.R > 200 && row.G > 160, $"row {row.R},{row.G},{row.B}");
+            // The player's own gold row near the bottom of the frame.
+            var own = Raylib.GetImageColor(img, img.Width * 300 / 1080, img.Height * (960 + 545) / 1920);
+            Assert.True(own.R > 220 && own.G > 170 && own.B < 170, $"own row {own.R},{own.G},{own.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
