@@ -9,7 +9,7 @@ namespace Dawnmoss.Game;
 /// settings, partner and developer buttons, the tutorial hand, mask and bubble, and the floating "+"
 /// texts after each drop. It is part of the game scene; the board controller starts it.
 /// The steps that belong to screens of their own (chest clock, cash-out tables, ranking race,
-/// partner scene, prop buttons) are the methods at the end.
+/// partner scene) are the methods at the end; the prop buttons are in MainGamePanel.Props.cs.
 /// </summary>
 public partial class MainGamePanel : Component
 {
@@ -27,8 +27,9 @@ public partial class MainGamePanel : Component
     public UiText? m_TreasureText;
     public UiText?[] m_WorldsOn = new UiText?[2];
     public MainChestBtn? m_MainChestBtn;
-    public UiButton? m_MainBombBtn, m_MainClearBtn, m_MainRotateBtn;
-    public UiText? m_BombCountTxt, m_ClearCountTxt, m_RotateCountTxt;
+    public MainBombBtn? m_MainBombBtn;
+    public MainClearerBtn? m_MainClearBtn;
+    public MainRotatorBtn? m_MainRotateBtn;
     public UiButton? m_GetPayBtn, m_SettingBtn, m_StoreBtn, m_ZeLevelBtn, m_CheatBtn;
     public SceneObject? m_MisTagSliderObj;
     public SceneObject?[] m_Fxs = Array.Empty<SceneObject?>();
@@ -371,9 +372,6 @@ public partial class MainGamePanel : Component
     {
         var r = Record;
         if (r == null) return;
-        SetText(m_RotateCountTxt, r.rotateCount);
-        SetText(m_BombCountTxt, r.bomCount);
-        SetText(m_ClearCountTxt, r.clearerCount);
         SetPropCounts(r.rotateCount, r.bomCount, r.clearerCount);
     }
 
@@ -536,7 +534,4 @@ public partial class MainGamePanel : Component
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
     void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
     void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
-    void InitPropButtons() => NotBuilt.Once("MainGamePanel.InitPropButtons");
-    void ShowPropAddButtons(bool on) => NotBuilt.Once("MainGamePanel.ShowPropAddButtons");
-    void SetPropCounts(int rotate, int bomb, int clearer) => NotBuilt.Once("MainGamePanel.SetPropCounts");
 }

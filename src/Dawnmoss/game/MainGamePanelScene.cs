@@ -27,6 +27,7 @@ public static class MainGamePanelScene
         GameEndPanelTemplate.Register();
         TreasureChestPanelTemplate.Register();
         SandglassPanelTemplate.Register();
+        PopStorePanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
         RankingListPanelTemplate.Register();
         LadderPanelTemplate.Register();
@@ -44,6 +45,7 @@ public static class MainGamePanelScene
         if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
         BuildProps(panel, props);
         BuildPlayArea(panel, root);
+        if (panel.m_MainRotateBtn != null) MainPopBtnTemplate.BuildTurnArrows(panel.m_MainRotateBtn, root, panel.m_PuzzleHomes);
         panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(root, HandRowFromBottom);
         BuildGuide(panel, root);
         panel.m_GuidObject = new SceneObject?[] { props.gameObject, header.Find("Extras")?.gameObject };
@@ -233,9 +235,9 @@ public static class MainGamePanelScene
         plank.rectTransform.Stretch(2, -20, 2, 0);
         plank.type = UiImageType.Sliced;
         plank.raycastTarget = false;
-        panel.m_MainBombBtn = Prop("MainBombBtn", bar, MainGameArt.Bomb, -230, out panel.m_BombCountTxt);
-        panel.m_MainRotateBtn = Prop("MainRotateBtn", bar, MainGameArt.Rotate, 0, out panel.m_RotateCountTxt);
-        panel.m_MainClearBtn = Prop("MainClearBtn", bar, MainGameArt.Clearer, 230, out panel.m_ClearCountTxt);
+        panel.m_MainBombBtn = MainPopBtnTemplate.Build<MainBombBtn>("MainBombBtn", bar, MainGameArt.Bomb, -230);
+        panel.m_MainRotateBtn = MainPopBtnTemplate.Build<MainRotatorBtn>("MainRotateBtn", bar, MainGameArt.Rotate, 0);
+        panel.m_MainClearBtn = MainPopBtnTemplate.Build<MainClearerBtn>("MainClearBtn", bar, MainGameArt.Clearer, 230);
         BuildShare(bar);
         DiamondCashBtnTemplate.Build(bar, new Vector2(430, 14));
     }
@@ -255,17 +257,6 @@ public static class MainGamePanelScene
         return share;
     }
 
-    static UiButton Prop(string name, UiRect bar, Sprite icon, float x, out UiText? count)
-    {
-        var b = UiBuilder.Button(name, bar, "", null, MainGameArt.RoundWood, anchoredPosition: new Vector2(x, 0), size: new Vector2(160, 160));
-        Icon("Icon", b.transform, icon, 110);
-        var badge = UiBuilder.Image("Badge", b.transform, Color.White, MainGameArt.Badge, new Vector2(56, 56), new Vector2(62, 62));
-        badge.raycastTarget = false;
-        count = UiBuilder.Text("Count", badge.transform, "0", 34, Color.White, size: new Vector2(62, 62));
-        count.bold = true;
-        return b;
-    }
-
     static void BuildPlayArea(MainGamePanel panel, Transform root)
     {
         var floats = Rect("FloatRoot", root, Top, new Vector2(0, -800), new Vector2(600, 400));
@@ -283,7 +274,8 @@ public static class MainGamePanelScene
             homes[i] = Rect("PuzzleHome" + i, root, Bottom, new Vector2(s_HandX[i], HandRowFromBottom), new Vector2(10, 10));
         panel.m_PuzzleHomes = homes;
 
-        var mis = Rect("MisTagSlider", root, Bottom, new Vector2(0, 292), new Vector2(620, 64));
+        // Along the top edge of the prop bar, above the prop buttons.
+        var mis = Rect("MisTagSlider", root, Bottom, new Vector2(0, PropBarY + 93), new Vector2(620, 64));
         var misBg = UiBuilder.Image("Bg", mis, Color.FromBytes(60, 36, 20, 220), MainGameArt.Pill);
         misBg.rectTransform.Stretch();
         var misSlider = mis.gameObject.AddComponent<MisTagSlider>();

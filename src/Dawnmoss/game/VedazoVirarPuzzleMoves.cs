@@ -33,12 +33,15 @@ public static class VedazoVirarPuzzleMoves
     }
 
     /// <summary>The first ground tile straight behind the piece's centre.</summary>
-    public static bool TryGetGroundHit(this VedazoVirarPuzzle piece, out Vector3 point)
+    public static bool TryGetGroundHit(this VedazoVirarPuzzle piece, out Vector3 point) => TryGetGroundHit(piece.transform.position, out point);
+
+    /// <summary>The first ground tile straight behind a point (into the board, along +z).</summary>
+    public static bool TryGetGroundHit(Vector3 from, out Vector3 point)
     {
         point = default;
         int layer = RenderLayers.NameToLayer(VedazovirarBoardScene.GroundLayerName);
         if (layer < 0) return false;
-        var hits = Physics.RaycastAll(piece.transform.position, Vector3.UnitZ, GroundRayLength, 1 << layer);
+        var hits = Physics.RaycastAll(from, Vector3.UnitZ, GroundRayLength, 1 << layer);
         if (hits.Length == 0) return false;
         point = hits[0].point;
         return true;

@@ -4,7 +4,7 @@ namespace Dawnmoss.Game;
 
 /// <summary>
 /// Builds the board's scene objects into the current scene: the board camera, a wooden tray with a
-/// 10 x 10 grid of recessed cells, the block, tile and piece templates, the nine piece anchors and the
+/// 10 x 10 grid of recessed cells, the block, tile, piece and bomb templates, the nine piece anchors and the
 /// board controller that refers to all of them. The game scene's start object then calls
 /// <see cref="VedazovirarMatrixCtrl.Init"/>.
 /// </summary>
@@ -63,6 +63,7 @@ public static class VedazovirarBoardScene
         ctrl.m_WoodBlockPre = block;
         ctrl.m_VedazoVirarPuzzlPre = piece;
         ctrl.m_MapCameraInit = mapCamera;
+        VedazovirarBombScene.Build(ctrl, templates.transform);
 
         var anchors = new SceneObject("PuzzleParents", ctrlObj.transform);
         for (int k = 0; k < 9; k++)
@@ -131,8 +132,10 @@ public static class VedazovirarBoardScene
         r.mesh = MeshShape.Tile;
         r.sharedMaterial = look.Cell;
         obj.transform.localScale = new Vector3(0.98f, 0.98f, 1f);
+        // The collider reaches a little past the floor's seam, so no point of the board falls between
+        // tiles (the hit point, not the tile, gives the cell).
         var box = obj.AddComponent<BoxCollider>();
-        box.size = new Vector3(1f, 1f, 0.1f);
+        box.size = new Vector3(1.04f, 1.04f, 0.1f);
         var tile = obj.AddComponent<VedazoVirarGround>();
         var hl = Box(obj.transform, "HighLight", new Vector3(0f, 0f, -0.06f), Vector3.One, look.HighLight, MeshShape.Quad);
         hl.gameObject.layer = GroundLayer;

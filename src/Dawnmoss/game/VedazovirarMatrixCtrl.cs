@@ -411,8 +411,4 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     partial void ShowButtons(bool on);
     partial void SendHome(VedazoVirarPuzzle piece);
     partial void PlayRegenerateSound();
-
-    // ---- steps the game does not have yet: each says so once per run ----
-
-    void BombPlayStep() => NotBuilt.Once("VedazovirarMatrixCtrl.BombPlayStep");
 }

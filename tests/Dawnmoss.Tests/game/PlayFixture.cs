@@ -62,13 +62,18 @@ sealed class PlayFixture
     }
 
     /// <summary>The screen point whose drag target puts a dragged piece's centre on the cell's centre.</summary>
-    public Vector2 ScreenForCell(int x, int y)
+    public Vector2 ScreenForCell(int x, int y) => ScreenForBoardPoint(x + 0.5f, y + 0.5f);
+
+    /// <summary>The screen point whose drag target puts a dragged piece's (or the bomb's) centre on that board point.</summary>
+    public Vector2 ScreenForBoardPoint(float bx, float by) => ScreenForBoardPoint(Ctrl, bx, by);
+
+    public static Vector2 ScreenForBoardPoint(VedazovirarMatrixCtrl ctrl, float bx, float by)
     {
         var cam = Camera.main!;
         var c = cam.transform.position;
         float d = -c.Z;
-        var origin = Ctrl.transform.position;
-        float tx = origin.X + x + 0.5f, ty = origin.Y + y + 0.5f - VedazoVirarPuzzleMoves.LiftAboveFinger;
+        var origin = ctrl.transform.position;
+        float tx = origin.X + bx, ty = origin.Y + by - VedazoVirarPuzzleMoves.LiftAboveFinger;
         float ux = (tx - c.X) / d, uy = (ty - c.Y) / d;
         var u = new Vector3(ux, uy, MathF.Sqrt(MathF.Max(0f, 1f - ux * ux - uy * uy)));
         var s = cam.WorldToScreenPoint(c + u * 10f);
