@@ -214,6 +214,8 @@ public partial class MainGamePanel : Component
         Listen((int)SDKEventID.OnIsControlChanged, (_, _) => ChangedBtnActive());
         Listen((int)EventID.OnRefalshMs, (_, _) => ReflashPayMis());
         Listen((int)ZEEventID.OnZephraReady, (_, _) => LoadLevelBtn());
+        // The scenes may be made after the service is ready (they wait for their table).
+        Listen((int)ZEEventID.OnZephraH5Inited, (_, _) => LoadLevelBtn());
         Listen((int)SDKEventID.OnWithDrawTaskSuccess, static (_, _) => { });
         Listen((int)SDKEventID.OnCountryCodeGet, static (_, _) => { });
         Listen((int)SDKEventID.OnFirebaseRemoteFinish, (_, _) =>
@@ -532,6 +534,23 @@ public partial class MainGamePanel : Component
     static void CollectCashoutRows(List<int> ids) => ids.AddRange(TDCashoutTable.GetAllRowIdList());
     static void FirstUnCompleteKind(int row, ref int kind) =>
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
-    void LoadNativeScene() => NotBuilt.Once("MainGamePanel.LoadNativeScene");
-    void ShowNativeScene() => NotBuilt.Once("MainGamePanel.ShowNativeScene");
+    Action<IZESceneHandler>? m_OnNativeLoaded;
+    Action<IZESceneHandler, string>? m_OnNativeFailed;
+
+    /// <summary>Listens to the partner scene and asks it to load; its button shows once it has.</summary>
+    void LoadNativeScene()
+    {
+        var handler = ZephraMgr.S.GetNativeSceneHandler(NativeSceneId);
+        if (handler == null) return;
+        Log.i("lazada:活动面板天添加进事件了");
+        m_OnNativeLoaded ??= _ => OnNativeSceneLoaded();
+        m_OnNativeFailed ??= (_, _) => OnNativeSceneFailed();
+        handler.OnLoaded -= m_OnNativeLoaded;
+        handler.OnLoaded += m_OnNativeLoaded;
+        handler.OnFailedToLoad -= m_OnNativeFailed;
+        handler.OnFailedToLoad += m_OnNativeFailed;
+        handler.Reload();
+    }
+
+    void ShowNativeScene() => ZephraMgr.S.GetNativeSceneHandler(NativeSceneId)?.Show();
 }

@@ -44,6 +44,7 @@ public static class MainGamePanelScene
         BuildScoreRow(panel, header);
         if (panel.m_MainChestBtn != null) BuildChestBubble(panel.m_MainChestBtn, header);
         BuildProps(panel, props);
+        BuildPartnerButton(panel, props);
         BuildPlayArea(panel, root);
         if (panel.m_MainRotateBtn != null) MainPopBtnTemplate.BuildTurnArrows(panel.m_MainRotateBtn, root, panel.m_PuzzleHomes);
         panel.m_RankingListBtn = RankingListPanelTemplate.BuildButton(root, HandRowFromBottom);
@@ -56,6 +57,19 @@ public static class MainGamePanelScene
 
         if (ctrl != null) ctrl.m_MainGamePanel = canvas.gameObject;
         return panel;
+    }
+
+    // The partner-activity button sits at the right end just above the prop bar, clear of the header's wells.
+    static void BuildPartnerButton(MainGamePanel panel, UiRect props)
+    {
+        var partner = UiBuilder.Button("ZeLevelBtn", props, "", null, MainGameArt.GreenButton, fontSize: 30);
+        Place(partner.transform, TopRight, new Vector2(-78, 46), new Vector2(140, 66));
+        var caption = partner.GetComponentInChildren<UiText>(true)!;
+        caption.bold = true;
+        caption.resizeTextForBestFit = true; caption.resizeTextMinSize = 18; caption.resizeTextMaxSize = 30;
+        Translate(caption, "MainGamePanel_Btn_Event");
+        partner.gameObject.SetActive(false);
+        panel.m_ZeLevelBtn = partner;
     }
 
     static void BuildHeader(MainGamePanel panel, UiRect header)
@@ -88,10 +102,6 @@ public static class MainGamePanelScene
         Place(store.transform, TopLeft, new Vector2(510, -72), new Vector2(80, 80));
         panel.m_StoreBtn = store;
 
-        var partner = UiBuilder.Button("ZeLevelBtn", extras, "", null, MainGameArt.GreenButton, fontSize: 34);
-        Place(partner.transform, TopRight, new Vector2(-150, -190), new Vector2(200, 76));
-        Translate(partner.GetComponentInChildren<UiText>(true)!, "MainGamePanel_Btn_Event");
-        panel.m_ZeLevelBtn = partner;
 
         panel.m_MainChestBtn = BuildChest(extras);
         BuildPiggyBank(extras);

@@ -280,7 +280,7 @@ public abstract class LadderPanel<TItem> : AbstractPanel where TItem : LadderIte
         Tessel.Timer.S.CallWithDelay(() => { if (IsAlive) CloseSelfPanel(); }, SwitchCloseDelay);
     }
 
-    public void OnMoneyBrazilButtonClick() => NotBuilt.Once("BrazilpaymentCtl.OpenBrWalletUrl");
+    public void OnMoneyBrazilButtonClick() => BrazilpaymentCtl.S.OpenBrWalletUrl(BrazilWalletPageType.WalletPage);
 
     // ---- withdrawal results ----
 

@@ -10,6 +10,7 @@ namespace Dawnmoss.Game;
 public class ShareBtn : Component
 {
     public const string InviteAdEvent = "c_ads_invite_succeed";
+    public const string SharePanelScene = "share_panel";
 
     public UiButton? m_Btn;
 
@@ -72,6 +73,6 @@ public class ShareBtn : Component
         m_Btn.interactable = false;
         Tessel.Timer.S.Post2Really(m_Enable ??= _ => { if (m_Btn != null) m_Btn.interactable = true; }, 1f);
         NotBuilt.Once("ZephraMgr.ReportOpenShare");
-        NotBuilt.Once("ShareBtn.ShowSharePanelScene");
+        ZephraMgr.S.GetNativeSceneHandler(SharePanelScene)?.Show();
     }
 }

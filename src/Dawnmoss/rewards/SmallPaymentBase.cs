@@ -61,6 +61,7 @@ public partial class SmallPaymentBase
     /// <summary>Registers the engine's listeners (before the reward service starts) and finds or makes the toast root.</summary>
     public void Init()
     {
+        WithdrawPanelTemplates.Register();
         m_OnEvent ??= OnEngineEvent;
         foreach (var key in s_Listened) EventSystem.S.Register(key, m_OnEvent);
         LoadFlyTemplates();
@@ -84,7 +85,7 @@ public partial class SmallPaymentBase
             case (int)SDKEventID.OnIsControlChanged: OnIsControlChanged(); break;
             case (int)SDKEventID.OnCashoutTableSwitchFinish: RefreshLadder(PaymentKind.SmallPayment); break;
             case (int)ZEEventID.OnZephraReady: DoSignMission(); break;
-            case (int)SDKEventID.OnGotoWithdraw: NotBuilt.Once("SmallPaymentMgr.OnGotoWithdraw"); break;
+            case (int)SDKEventID.OnGotoWithdraw: OnGotoWithdraw(); break;
             case (int)SDKEventID.OnDiamondCashoutTableSwitchFinish: RefreshLadder(PaymentKind.DiamondPayment); break;
             case (int)SDKEventID.OnStrategyTableSwitchFinish: UpdatePiggyBankStrategyID(); break;
             case (int)SDKEventID.OnCountryCodeGet: RejudgeDiamondActive(); break;

@@ -20,7 +20,6 @@ public sealed partial class ZephraMgr : TSingleton<ZephraMgr>
     bool inited;
     bool m_Initialising;
     bool ready;
-    bool m_H5NotBuiltLogged;
     bool m_UserQueryPending;
     bool m_StrategyFetchPending;
     ZephraSaveDataHandler? m_DataHandler;
@@ -162,13 +161,6 @@ public sealed partial class ZephraMgr : TSingleton<ZephraMgr>
         m_ZepNormalStrategy = Sdks.Reward.GetStrategy(config?.strategyId ?? 0);
         m_StrategyFetchPending = true;
         m_ZepNormalStrategy.FetchConfiguration(new ZephraCallback<RewardStrategyConfig>("FetchAppNormalStrategy", OnNormalStrategyFetched));
-    }
-
-    void InitZEPH5()
-    {
-        if (config?.zepH5Config?.enable != true || m_H5NotBuiltLogged) return;
-        m_H5NotBuiltLogged = true;
-        Log.w("ze_h5: the activity-scene module is not built yet");
     }
 
     void OnNormalStrategyFetched(ZephraCallback<RewardStrategyConfig>.Respond r)

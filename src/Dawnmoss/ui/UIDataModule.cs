@@ -60,6 +60,7 @@ public class UIDataModule : AbstractModule
         // The quit question that escape on the main screen opens; its template is built in, not in a bundle.
         UIDataTable.SetABMode(false);
         UIDataTable.AddPanelData(EngineUI.ExitPanel, typeof(ExitPanel), "Common/ExitPanel", true, 1);
+        UIDataTable.AddPanelData(SDKUI.CashOutAccoutSuccessPanel, typeof(CashOutAccoutSuccessPanel), WithdrawPanelTemplates.SuccessPath, true, 0);
         // The social-network panels; nothing in the game opens them.
         Dawnmoss.Game.SocialPanelTemplates.AddPanelData();
         UIDataTable.SetABMode(true);

@@ -27,6 +27,7 @@ public sealed partial class AndroidBridge
         RegisterPlatformFakes();
         RegisterTrackingFakes();
         RegisterShareFakes();
+        RegisterWalletFakes();
     }
 
     public SdkJournal Journal { get; } = new("AndroidBridge");

@@ -124,6 +124,15 @@ public sealed class SdkSettings
     /// <summary>How share and request dialogs end: "success" or "error".</summary>
     public string SocialDialogOutcome { get; set; } = "success";
 
+    // web activity scenes of the reward service
+    public double RewardH5Latency { get; set; } = 0.5;
+    /// <summary>Scene ids whose load fails.</summary>
+    public List<string> RewardH5FailScenes { get; set; } = new();
+    /// <summary>Native scene ids that load but fail to draw.</summary>
+    public List<string> RewardH5RenderFailScenes { get; set; } = new();
+    /// <summary>What a native scene reports as its native info once loaded.</summary>
+    public string RewardH5NativeInfo { get; set; } = "{\"title\": \"Partner activity\"}";
+
     // offer wall
     public double OfferWallLatency { get; set; } = 0.5;
     public bool OfferWallStartFails { get; set; }

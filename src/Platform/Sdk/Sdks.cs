@@ -21,6 +21,7 @@ public static class Sdks
     static OfferWallSdk? s_OfferWall;
     static NotificationCenter? s_Notifications;
     static SocialNetworkSdk? s_Social;
+    static RewardH5Module? s_RewardH5;
 
     static Sdks()
     {
@@ -29,7 +30,7 @@ public static class Sdks
             lock (s_Lock)
             {
                 s_Host = null; s_Settings = null; s_Delivery = null; s_Ads = null;
-                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null;
+                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null; s_RewardH5 = null;
             }
         });
     }
@@ -41,7 +42,7 @@ public static class Sdks
         {
             s_Host = host;
             s_Settings = null; s_Delivery = null; s_Ads = null;
-            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null;
+            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null; s_RewardH5 = null;
         }
         return host;
     }
@@ -115,6 +116,12 @@ public static class Sdks
     public static SocialNetworkSdk Social
     {
         get { lock (s_Lock) { Bind(); return s_Social ??= new SocialNetworkSdk(Settings, Delivery); } }
+    }
+
+    /// <summary>The reward service's web activity module.</summary>
+    public static RewardH5Module RewardH5
+    {
+        get { lock (s_Lock) { Bind(); return s_RewardH5 ??= new RewardH5Module(Settings, Delivery); } }
     }
 
     public static AnalyticsSdk Analytics

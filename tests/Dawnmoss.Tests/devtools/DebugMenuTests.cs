@@ -86,6 +86,22 @@ public class DebugMenuTests
     }
 
     [Fact]
+    public void A_screen_button_whose_id_is_not_registered_closes_the_menu_and_the_panel_manager_logs_its_error()
+    {
+        using var t = Boot();
+        var menu = OpenMenu(t);
+        menu.m_UIIDs.Add(UIID.ShopPanel);
+        menu.OnPanelOpen(false, null);
+        t.Step(2);
+        Press(t, menu, nameof(UIID.ShopPanel));
+        t.Step(10);
+        Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
+        Assert.False(IsOpen(UIID.ShopPanel));
+        Assert.Contains(t.LogSince(), l => l.Contains("Failed to OpenPanel, Not Find UIData for UIID:" + (int)UIID.ShopPanel, StringComparison.Ordinal));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+    }
+
+    [Fact]
     public void A_mission_button_shows_fetching_and_then_the_mission_s_log_line()
     {
         using var t = Boot();

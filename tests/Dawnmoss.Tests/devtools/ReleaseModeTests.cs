@@ -38,4 +38,21 @@ public class ReleaseModeTests
         Assert.Contains(log, l => l.Contains("Failed to OpenPanel, Not Find UIData for UIID:" + (int)UIID.CheatingPanel, StringComparison.Ordinal));
         Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
     }
+
+    [Fact]
+    public void In_release_mode_even_a_built_test_overlay_keeps_the_user_info_line_out_of_the_log()
+    {
+        using var t = Boot("{\"m_AppMode\": 2}");
+        // The layout is not registered in release mode; built by hand it still writes no user-info line.
+        var menu = new Template("menu", ZEPCheatingPanelTemplate.Build).Instantiate(UIMgr.S!.uiRoot!.m_PanelRoot);
+        t.Step(2);
+        var demo = menu.GetComponentInChildren<ZephraDemo>()!;
+        demo.demoBtn!.onClick.Invoke();
+        demo.button!.onClick.Invoke();
+        demo.button4!.onClick.Invoke();
+        t.StepUntil(() => Platform.Sdk.Sdks.Delivery.PendingCount == 0, 600, "the answers");
+        t.Step(2);
+        Assert.Contains(t.LogSince(), l => l.StartsWith("ze_query_asset:", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.LogSince(), l => l.StartsWith("ze_user_info:", StringComparison.Ordinal));
+    }
 }

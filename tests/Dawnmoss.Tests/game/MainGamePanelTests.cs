@@ -195,7 +195,7 @@ public class MainGamePanelTests
     {
         var f = Start();
         using var t = f.T;
-        Assert.Equal(18, Panel.listenerCount);
+        Assert.Equal(19, Panel.listenerCount);
         Scenes.LoadAsync(Scene);
         t.Step(2);
         t.StepUntil(() => f.Ctrl.m_FSM.GetCurrState() == "Game", 20, "the reloaded game state");

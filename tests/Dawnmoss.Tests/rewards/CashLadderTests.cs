@@ -88,7 +88,7 @@ public class CashLadderTests
         Assert.Equal(("wd_cash_us_1", "2"), (press["task"], press["result"]));
         Tap(t, panel.m_ContClaim!);
         Assert.False(panel.m_ContulePanel.activeInHierarchy);
-        Assert.False(NotBuilt.Said("SmallPaymentMgr.OnGotoWithdraw"));
+        Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
     }
 
     [Fact]
@@ -102,16 +102,22 @@ public class CashLadderTests
         // The first claim of an install asks for a rating instead.
         Tap(t, panel.m_BtnClaim!);
         t.StepUntil(() => UIMgr.S.FindPanel(UIID.ReviewPanel) != null, 60, "the review panel");
-        Assert.False(NotBuilt.Said("SmallPaymentMgr.OnGotoWithdraw"));
+        Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
+        // Closing it continues the withdrawal: the PayPal dialog of this row.
         UIMgr.S.ClosePanelAsUIID(UIID.ReviewPanel);
+        t.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() != null, 60, "the PayPal dialog");
+        Assert.Equal("wd_cash_us_1", SceneObject.FindFirst<CashoutPanelPaypal>()!.m_withdrawId);
+        SceneObject.FindFirst<CashoutPanelPaypal>()!.ClosePanel();
         t.Step(5);
 
         // Rated: the claim goes to the withdraw routing with this row of the cash ladder.
-        Prefs.SetInt("HasRate", 1);
+        Assert.Equal(1, Prefs.GetInt("HasRate", 0));
         SmallPaymentMgr.S.curPaymentKind = PaymentKind.CoinPayment;
         Tap(t, panel.m_BtnClaim!);
-        Assert.True(NotBuilt.Said("SmallPaymentMgr.OnGotoWithdraw"));
+        t.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() != null, 60, "the PayPal dialog");
         Assert.Equal((PaymentKind.SmallPayment, 1), (SmallPaymentMgr.S.curPaymentKind, SmallPaymentMgr.S.m_CurSelectItemId));
+        SceneObject.FindFirst<CashoutPanelPaypal>()!.ClosePanel();
+        t.Step(5);
 
         // What the Brazil routing sends: the stand-in pays the row and the wrapper announces it.
         ZephraMgr.S.GlobalWithdraw("wd_cash_us_1", "user", "PS_W", "0", null);
@@ -196,5 +202,9 @@ public class CashLadderTests
         var panel = OpenCash(t);
         Assert.Equal(shown, panel.m_MoneyBrazilButton!.gameObject.activeSelf);
         Assert.True(Shown((country == "BR" ? "R$" : "$") + "0"));
+        if (!shown) return;
+        // It opens the wallet page of the Android wallet activity.
+        Tap(t, panel.m_MoneyBrazilButton);
+        Assert.Equal([(int)BrazilWalletPageType.WalletPage], Sdks.Bridge.WalletPagesStarted());
     }
 }

@@ -1,0 +1,171 @@
+using System.Text.RegularExpressions;
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>
+/// What the two account dialogs share: the account checks, the withdrawal sent to the reward service
+/// with the typed account as payee, and its answer. One withdrawal is in flight at a time: the confirm
+/// button is busy until the answer comes, or until the wait runs out with an error toast.
+/// </summary>
+public abstract class CashoutAccountPanel : AbstractPanel
+{
+    /// <summary>Refusals that mean the day's limit (or the balance) is reached.</summary>
+    public const int LIMIT_CODE = 5500, SHORT_CODE = 5411;
+    /// <summary>Seconds (real time) the dialog waits for the service before it gives the button back.</summary>
+    public const float ANSWER_TIMEOUT = 20f;
+    public const string SENDING_KEY = "CashoutPanel_Sending";
+
+    [NonCloned] public string m_withdrawId = "";
+    [NonCloned] public string languagePrefix = "";
+    [NonCloned] bool m_IsWithdrawing;
+    [NonCloned] int m_WaitTimer = -1;
+    [NonCloned] string m_ConfirmCaption = "";
+
+    /// <summary>True from an accepted confirm until its answer (or the end of the wait).</summary>
+    public bool isWithdrawing => m_IsWithdrawing;
+
+    protected abstract UiButton? ConfirmButton { get; }
+    protected abstract UiText? ConfirmCaption { get; }
+    protected abstract SceneObject? SuccessView { get; }
+
+    // ASCII classes only, whole text (no match before a trailing newline); linear time whatever is typed.
+    static readonly Regex s_PaypalPattern = new(@"^[A-Za-z0-9_]+((-[A-Za-z0-9_]+)|(\.[A-Za-z0-9_]+))*@[A-Za-z0-9]+((\.|-)[A-Za-z0-9]+)*\.[A-Za-z0-9]+\z",
+        RegexOptions.CultureInvariant | RegexOptions.NonBacktracking);
+    static readonly Regex s_DanaOvoPattern = new(@"^[0-9-]{9,14}\z", RegexOptions.CultureInvariant | RegexOptions.NonBacktracking);
+    /// <summary>The longest e-mail address a mail system delivers to.</summary>
+    public const int MAX_EMAIL_LENGTH = 254;
+
+    public static bool IsPaypalAccount(string account) => account.Length <= MAX_EMAIL_LENGTH && s_PaypalPattern.IsMatch(account);
+
+    public static bool IsDanaOvoAccount(string account) => s_DanaOvoPattern.IsMatch(account);
+
+    /// <summary>The key (after the prefix) of the first failing account check, or none when the account may be sent.</summary>
+    public static string? AccountError(string account, string again, Func<string, bool> pattern)
+    {
+        if (account.Length == 0) return "Enter_account_error5";
+        if (again.Length == 0) return "Enter_account_error6";
+        if (!pattern(account)) return "Enter_account_error78";
+        if (!string.Equals(account, again, StringComparison.Ordinal)) return "Enter_account_error7";
+        return null;
+    }
+
+    protected string Text(string key) => TDLanguageTable.Get(languagePrefix + key);
+
+    protected void ShowToast(string key) => FloatMessage.S.ShowMsg(Text(key));
+
+    protected void SetText(UiText? label, string key)
+    {
+        if (label != null) label.text = Text(key);
+    }
+
+    /// <summary>
+    /// The part of the UI initialisation both dialogs share: the texts of the form and of the success
+    /// view, the buttons that close the dialog, the confirm check, and the success view hidden.
+    /// </summary>
+    protected void InitDialog(UiText? title, UiText? desc, UiText? channel, UiText? idNotice, UiText? idAgainNotice,
+        UiText? goView, UiText? tomorrow, UiButton? confirm, Action onConfirm, params UiButton?[] closers)
+    {
+        SetText(title, "Enter_account_title");
+        SetText(desc, "Enter_account_description");
+        SetText(channel, "Enter_account_channel");
+        SetText(idNotice, "Enter_account_id");
+        SetText(idAgainNotice, "Enter_account_idagain");
+        SetText(goView, "account_withdraw_description");
+        SetText(tomorrow, "account_withdraw_button");
+        foreach (var b in closers) WireClose(b);
+        if (confirm != null)
+        {
+            confirm.onClick.RemoveAllListeners();
+            confirm.onClick.AddListener(onConfirm);
+        }
+        SuccessView?.SetActive(false);
+    }
+
+    /// <summary>Wires a button to close the dialog.</summary>
+    protected void WireClose(UiButton? button)
+    {
+        if (button == null) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(ClosePanel);
+    }
+
+    public void ClosePanel() => CloseSelfPanel();
+
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        ClosePanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+
+    /// <summary>Sends the withdrawal, unless one is still waiting for its answer.</summary>
+    protected void SendWithdraw(string channel, string payeeName, string payeeAccount, string remark)
+    {
+        if (m_IsWithdrawing) return;
+        DataAnalysisMgr.S.CustomEventDic("c_withdrawbutton_clickagain", (Dictionary<string, string>?)null);
+        SetBusy(true);
+        var withdrawId = m_withdrawId;
+        m_WaitTimer = Tessel.Timer.S.Post2Really(_ => OnWaitEnded(), ANSWER_TIMEOUT);
+        ZephraMgr.S.OverseaWithdraw(withdrawId, channel, payeeName, payeeAccount, r => OnWithdrawAnswer(withdrawId, r), remark);
+    }
+
+    void OnWaitEnded()
+    {
+        m_WaitTimer = -1;
+        if (!m_IsWithdrawing || !IsAlive) return;
+        Log.w("withdraw {0}: no answer within {1} s", m_withdrawId, ANSWER_TIMEOUT);
+        SetBusy(false);
+        ShowFailToast("Enter_account_error1");
+    }
+
+    void OnWithdrawAnswer(string withdrawId, ZephraCallback<bool>.Respond r)
+    {
+        CancelWait();
+        if (r.success)
+        {
+            // The service paid: the ladders hear of it even when the dialog was closed meanwhile.
+            EventSystem.S.Send(SDKEventID.OnWithDrawTaskSuccess, withdrawId);
+            DataAnalysisMgr.S.CustomEventDic("c_withdraw_sucess", (Dictionary<string, string>?)null);
+            if (!IsAlive) return;
+            SetBusy(false);
+            ShowSuccess();
+            return;
+        }
+        SmallPaymentBase.SendWithdrawFail(r.code, r.msg);
+        if (!IsAlive) return;
+        SetBusy(false);
+        ShowFailToast(r.code is LIMIT_CODE or SHORT_CODE ? "Enter_account_error2" : "Enter_account_error1");
+    }
+
+    /// <summary>Shows a refusal toast; how soon is the dialog's own choice.</summary>
+    protected virtual void ShowFailToast(string key) => ShowToast(key);
+
+    protected virtual void ShowSuccess() => SuccessView?.SetActive(true);
+
+    void SetBusy(bool busy)
+    {
+        m_IsWithdrawing = busy;
+        if (ConfirmButton != null && ConfirmButton.IsAlive) ConfirmButton.interactable = !busy;
+        var caption = ConfirmCaption;
+        if (caption == null || !caption.IsAlive) return;
+        if (busy)
+        {
+            m_ConfirmCaption = caption.text;
+            caption.text = TDLanguageTable.Get(SENDING_KEY);
+        }
+        else caption.text = m_ConfirmCaption;
+    }
+
+    void CancelWait()
+    {
+        if (m_WaitTimer >= 0) Tessel.Timer.S.Cancel(m_WaitTimer);
+        m_WaitTimer = -1;
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        CancelWait();
+    }
+}

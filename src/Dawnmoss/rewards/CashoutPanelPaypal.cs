@@ -1,0 +1,83 @@
+using Platform;
+using Tessel;
+
+namespace Dawnmoss.Game;
+
+/// <summary>
+/// The PayPal account dialog: the player types the PayPal e-mail twice; a valid address is sent to the
+/// reward service as payee of the withdraw task the dialog was opened with, and a paid withdrawal
+/// shows the success view.
+/// </summary>
+public class CashoutPanelPaypal : CashoutAccountPanel
+{
+    public const string PREFIX = "EN_";
+    public const string CHANNEL = "PAYPAL";
+
+    public UiText? m_TxtTitle;
+    public UiText? m_TxtDesc;
+    public UiText? m_TxtChannel;
+    public UiText? m_TxtInputIdNotice;
+    public UiText? m_TxtInputIdAgainNotice;
+    public UiTextField? m_InputId;
+    public UiTextField? m_InputIdAgain;
+    public UiButton? m_BtnBg;
+    public UiButton? m_BtnCancel;
+    public UiButton? m_BtnConfirm;
+    /// <summary>The confirm button's caption (shows that a withdrawal is being sent).</summary>
+    public UiText? m_TxtBtnConfirm;
+    public SceneObject? m_CashOutSucGo;
+    public UiText? m_TextSucDesc;
+    public UiText? m_TextGoView;
+    public UiText? m_TextTomorrow;
+    public UiButton? m_BtnBg2;
+    public UiButton? m_BtnClose2;
+    public UiButton? m_BtnTommow;
+
+    protected override UiButton? ConfirmButton => m_BtnConfirm;
+    protected override UiText? ConfirmCaption => m_TxtBtnConfirm;
+    protected override SceneObject? SuccessView => m_CashOutSucGo;
+
+    protected override void OnUIInit()
+    {
+        languagePrefix = PREFIX;
+        InitDialog(m_TxtTitle, m_TxtDesc, m_TxtChannel, m_TxtInputIdNotice, m_TxtInputIdAgainNotice, m_TextGoView, m_TextTomorrow,
+            m_BtnConfirm, OnBtnCashOutClick, m_BtnBg, m_BtnCancel, m_BtnBg2, m_BtnClose2, m_BtnTommow);
+    }
+
+    protected override void OnPanelOpen(object[]? args)
+    {
+        if (args is { Length: > 0 }) m_withdrawId = Convert.ToString(args[0], System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        m_BtnBg?.onClick.RemoveAllListeners();
+        m_BtnCancel?.onClick.RemoveAllListeners();
+        m_BtnConfirm?.onClick.RemoveAllListeners();
+    }
+
+    /// <summary>Hides the success view again.</summary>
+    public void CloseSuccessGo() => m_CashOutSucGo?.SetActive(false);
+
+    /// <summary>The confirm check: the first failing check shows its toast; a valid account is sent.</summary>
+    public void OnBtnCashOutClick()
+    {
+        if (isWithdrawing) return;
+        string account = m_InputId?.text ?? "";
+        string again = m_InputIdAgain?.text ?? "";
+        var error = AccountError(account, again, IsPaypalAccount);
+        if (error != null)
+        {
+            ShowToast(error);
+            return;
+        }
+        SendWithdraw(CHANNEL, account, account, "");
+    }
+
+    protected override void ShowSuccess()
+    {
+        base.ShowSuccess();
+        SetText(m_TxtDesc, "account_withdraw_success");
+    }
+}

@@ -1,0 +1,3 @@
+namespace Platform.Sdk;
+
+public enum SdkH5SceneKind { Float, Dialog, Native }

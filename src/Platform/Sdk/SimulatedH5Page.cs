@@ -1,0 +1,103 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Platform.Sdk;
+
+/// <summary>A web activity page or dialog of the reward service as the window shows it: a card with the scene's id and a close control.</summary>
+public sealed class SimulatedH5Page : Component, IDrawPass
+{
+    public const int DrawOrder = SimulatedAd.DrawOrder + 5;
+
+    [NonCloned] SdkH5Scene? m_Scene;
+    [NonCloned] bool m_Gone;
+    [NonCloned] bool m_WasPressed;
+    [NonCloned] Vector2 m_PressAt;
+
+    public static SimulatedH5Page? Current { get; private set; }
+
+    static SimulatedH5Page() => Host.RegisterStaticReset(static () => Current = null);
+
+    public int Order => DrawOrder;
+
+    public SdkH5Scene? Scene => m_Scene;
+
+    internal static void Open(SdkH5Scene scene)
+    {
+        if (Current != null) return;
+        var obj = new SceneObject("[H5Page]");
+        obj.KeepAcrossLoads();
+        var page = obj.AddComponent<SimulatedH5Page>();
+        page.m_Scene = scene;
+        Current = page;
+    }
+
+    protected override void OnCreate()
+    {
+        var host = Host.Require;
+        host.AddDrawPass(this);
+        host.Input.Suspended = true;
+        m_WasPressed = host.Input.RawHeld(0);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_Gone) return;
+        var host = Host.Require;
+        bool pressed = host.Input.RawHeld(0);
+        var p = host.Input.RawPointer;
+        var at = new Vector2(p.X, host.ScreenHeight - p.Y);
+        if (pressed && !m_WasPressed) m_PressAt = at;
+        if (m_WasPressed && !pressed)
+        {
+            var (_, close) = Layout(host.ScreenWidth, host.ScreenHeight, m_Scene?.Kind == SdkH5SceneKind.Dialog);
+            if (AdArt.Inside(close, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(close, at.X, at.Y)) Close();
+        }
+        m_WasPressed = pressed;
+    }
+
+    public void Close()
+    {
+        if (m_Gone) return;
+        m_Gone = true;
+        if (Current == this) Current = null;
+        var host = Host.Current;
+        if (host != null)
+        {
+            host.RemoveDrawPass(this);
+            host.Input.Suspended = false;
+        }
+        m_Scene?.CloseByUser();
+        SceneObject.Destroy(gameObject);
+    }
+
+    protected override void OnDestroyed() => Close();
+
+    static (Rectangle card, Rectangle close) Layout(int w, int h, bool dialog)
+    {
+        var card = dialog ? new Rectangle(w * 0.1f, h * 0.28f, w * 0.8f, h * 0.44f) : new Rectangle(0, 0, w, h);
+        float size = Math.Max(40f, w * 0.08f);
+        var close = new Rectangle(card.X + card.Width - size * 1.3f, card.Y + size * 0.3f, size, size);
+        return (card, close);
+    }
+
+    public void Draw(DrawContext ctx)
+    {
+        if (ctx.IsHeadless || m_Scene == null) return;
+        int w = ctx.Width, h = ctx.Height;
+        bool dialog = m_Scene.Kind == SdkH5SceneKind.Dialog;
+        var (card, close) = Layout(w, h, dialog);
+        if (dialog) Raylib.DrawRectangle(0, 0, w, h, new RlColor(10, 14, 22, 200));
+        AdArt.Panel(card, dialog ? 0.06f : 0f, new RlColor(246, 242, 250, 255), new RlColor(180, 170, 200, 255));
+        Raylib.DrawRectangle((int)card.X, (int)card.Y, (int)card.Width, (int)(card.Height * 0.16f), new RlColor(126, 74, 190, 255));
+        int big = Math.Max(20, w / 16), mid = Math.Max(14, w / 30);
+        float cx = card.X + card.Width / 2f;
+        AdArt.Centred("Web activity (test)", cx, card.Y + card.Height * 0.05f, big, new RlColor(255, 255, 255, 255), bold: true);
+        AdArt.Centred("Scene " + m_Scene.SceneId, cx, card.Y + card.Height * 0.3f, mid, new RlColor(80, 70, 100, 255));
+        AdArt.Centred("The reward service's page would show here.", cx, card.Y + card.Height * 0.3f + mid * 1.8f, mid, new RlColor(120, 110, 140, 255));
+        Raylib.DrawCircle((int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2), close.Width / 2, new RlColor(236, 232, 244, 255));
+        float m = close.Width * 0.3f;
+        var ink = new RlColor(60, 40, 90, 255);
+        Raylib.DrawLineEx(new Vector2(close.X + m, close.Y + m), new Vector2(close.X + close.Width - m, close.Y + close.Height - m), 4f, ink);
+        Raylib.DrawLineEx(new Vector2(close.X + close.Width - m, close.Y + m), new Vector2(close.X + m, close.Y + close.Height - m), 4f, ink);
+    }
+}
