@@ -11,13 +11,15 @@ sealed class RankingRaceFixture : IDisposable
     public readonly TestHost T;
     public readonly Dawnmoss.Tests.services.RecordingAdapter Analytics = new();
 
-    RankingRaceFixture(TestHost t) { T = t; }
+    readonly string m_Country;
 
-    public static RankingRaceFixture Boot(bool groupB = true)
+    RankingRaceFixture(TestHost t, string country) { T = t; m_Country = country; }
+
+    public static RankingRaceFixture Boot(bool groupB = true, string country = "US")
     {
         var t = TestHost.Start();
         if (groupB) File.WriteAllText(Path.Combine(t.DataPath, "remote_values.json"), "{\"Ecpm_bonus\": \"b\"}");
-        var f = new RankingRaceFixture(t);
+        var f = new RankingRaceFixture(t, country);
         f.BootAgain();
         // Fetched remote values take effect from the next run, once activated.
         if (groupB)
@@ -31,6 +33,7 @@ sealed class RankingRaceFixture : IDisposable
     /// <summary>Boots the game (again) on the same data folder and waits for the main screen, the reward service and the remote values.</summary>
     public void BootAgain()
     {
+        Platform.Sdk.Sdks.Settings.RewardUserCountry = m_Country;
         Dawnmoss.Boot.Start(T.Host);
         T.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 1200, "the main screen");
         Record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);

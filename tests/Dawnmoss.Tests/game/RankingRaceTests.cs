@@ -399,4 +399,68 @@ public class RankingRaceTests
         f.T.Step(3);
         Assert.Null(UIMgr.S.FindPanel(UIID.RankingListPanel));
     }
+
+    static void Press(RankingRaceFixture f, UiButton button)
+    {
+        var c = ((UiRect)button.transform).worldRect.center;
+        f.T.Tap(c.X, c.Y);
+    }
+
+    static T OpenDialog<T>(RankingRaceFixture f) where T : Component
+    {
+        f.T.StepUntil(() => SceneObject.FindFirst<T>() is { } p && p.gameObject.activeInHierarchy, 120, typeof(T).Name);
+        return SceneObject.FindFirst<T>()!;
+    }
+
+    [Fact]
+    public void A_cash_reward_opens_one_withdraw_dialog_a_dialog_closed_unpaid_frees_the_claim_and_a_paid_one_ends_the_race()
+    {
+        using var f = RankingRaceFixture.Boot();
+        EndRaceAt(f, 500, "cash|wd_rank_us_1|1");
+        var panel = f.OpenPanel();
+        Press(f, panel.m_ButAmbil!);
+        var dialog = OpenDialog<CashoutPanelPaypal>(f);
+        Assert.Equal("wd_rank_us_1", dialog.m_withdrawId);
+        Assert.Equal("wd_rank_us_1", Race.pendingWithdrawId);
+        Assert.Single(f.Analytics.Events("c_rank_reward"));
+
+        // While the withdrawal is open the claim stays disabled, past the button's own pause too.
+        f.T.Step(120);
+        Assert.False(panel.m_ButAmbil!.interactable);
+        RankingListMgr.S.DoPlayerReward();
+        f.T.Step(10);
+        Assert.Single(f.Analytics.Events("c_rank_reward"));
+
+        // Cancelled: nothing was paid, the claim is free again.
+        Press(f, dialog.m_BtnCancel!);
+        f.T.Step(10);
+        Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
+        Assert.Equal("", Race.pendingWithdrawId);
+        Assert.True(panel.m_ButAmbil.interactable);
+
+        Press(f, panel.m_ButAmbil);
+        dialog = OpenDialog<CashoutPanelPaypal>(f);
+        dialog.m_InputId!.text = "jane.doe@example.com";
+        dialog.m_InputIdAgain!.text = "jane.doe@example.com";
+        Press(f, dialog.m_BtnConfirm!);
+        f.T.StepUntil(() => Race.isAmbiled, 6000, "the withdrawal");
+        Assert.Equal("", Race.pendingWithdrawId);
+        var got = Assert.Single(f.Analytics.Events("c_rank_getreward"));
+        Assert.Equal(("cash", "wd_rank_us_1"), (got.Map!["type"], got.Map["item"]));
+        Assert.Contains(Sdks.Reward.Journal.Calls, c => c.Operation == "OverseaWithdraw" && c.Args.Contains("\"wd_rank_us_1\""));
+        f.T.Step(5);
+        Assert.Null(UIMgr.S.FindPanel(UIID.RankingListPanel));
+    }
+
+    [Fact]
+    public void In_brazil_without_a_bound_wallet_the_cash_claim_opens_the_wallet_page_and_holds_nothing()
+    {
+        using var f = RankingRaceFixture.Boot(country: "BR");
+        EndRaceAt(f, 500, "cash|wd_rank_br_1|5");
+        RankingListMgr.S.DoPlayerReward();
+        f.T.Step(5);
+        Assert.Equal("", Race.pendingWithdrawId);
+        Assert.True(RankingListMgr.S.canClaim);
+        Assert.Contains(f.T.LogSince(), l => l.Contains("brazil withdraw: wallet account not bound"));
+    }
 }
