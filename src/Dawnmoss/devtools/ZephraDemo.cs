@@ -52,12 +52,17 @@ public class ZephraDemo : Component
         });
         On(button8, () => Z.Transform(TaskId, r => { if (r.success) Write("ze_transform:" + r.result); }));
         On(button9, () => Z.QueryMissionRecord(TaskId, r => { if (r.success) Write("ze_mission_record:" + JsonMapper.ToJson(r.result)); }));
-        // The invite-group and share operations of the service are not in the app yet.
-        On(button10, () => NotBuilt.Once("ZephraMgr.GetSectInfo"));
-        On(button11, () => NotBuilt.Once("ZephraMgr.GetSectSettings"));
+        On(button10, () => Z.GetSectInfo(null));
+        On(button11, () => Z.GetSectSettings(null));
         On(button12, () => Z.QueryAllMissionRecord(r => { if (r.success) Write("ze_all_mission_record:" + JsonMapper.ToJson(r.result)); }));
-        On(button13, () => NotBuilt.Once("ZephraMgr.GetInstallParams"));
-        On(button14, () => NotBuilt.Once("ZephraMgr.GenShareUrl"));
+        On(button13, () => Z.GetInstallParams(r =>
+        {
+            Write(Flag(r.success));
+            if (r.success && r.result != null)
+                foreach (var (key, value) in r.result) Write("ze_mob_param:" + key + "/" + value);
+        }));
+        On(button14, () => Z.GenShareUrl(ShareBase, new Dictionary<string, string> { ["uid"] = Z.saveData?.userId ?? "" },
+            r => Write("ze_gen_url:" + (r.success ? r.result : ""))));
         On(button15, () => Z.QueryPiggyBankList(r =>
         {
             Write("ze_piggy_query:" + r.success);

@@ -72,7 +72,7 @@ public class ShareBtn : Component
         if (m_Btn == null || !m_Btn.interactable) return;
         m_Btn.interactable = false;
         Tessel.Timer.S.Post2Really(m_Enable ??= _ => { if (m_Btn != null) m_Btn.interactable = true; }, 1f);
-        NotBuilt.Once("ZephraMgr.ReportOpenShare");
+        ZephraMgr.S.ReportOpenShare();
         ZephraMgr.S.GetNativeSceneHandler(SharePanelScene)?.Show();
     }
 }

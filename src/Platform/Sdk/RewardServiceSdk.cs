@@ -5,12 +5,13 @@ namespace Platform.Sdk;
 
 /// <summary>
 /// Stand-in of the reward and user-growth service. It keeps users, their assets, mission counts,
-/// withdrawals, piggy banks and private data in its own file of the data folder, so a second run finds
-/// the same user and balances. Every call is journaled; every call with an answer answers exactly once,
-/// later (on the worker thread unless the settings say otherwise), with a result or a code and a message.
+/// withdrawals, piggy banks, private data, invite groups, share links and chat messages in its own file
+/// of the data folder, so a second run finds the same user and balances. Every call is journaled; every
+/// call with an answer answers exactly once, later (on the worker thread unless the settings say
+/// otherwise), with a result or a code and a message.
 /// The mission, withdraw and exchange rules come from the settings (shipped in "standins.json").
 /// </summary>
-public sealed class RewardServiceSdk
+public sealed partial class RewardServiceSdk
 {
     public static readonly string[] AssetNames = ["金币", "cash", "starcash", "sign", "diamond"];
 

@@ -11,6 +11,24 @@ internal sealed class RewardServiceState
         public Dictionary<string, string> PrivateData { get; set; } = new();
         /// <summary>Per mission task: the UTC day of the last completion, completions that day, in total.</summary>
         public Dictionary<string, MissionCount> Missions { get; set; } = new();
+        /// <summary>The user's invite group, made on first use.</summary>
+        public InviteGroup? Group { get; set; }
+        /// <summary>The share links made for the user.</summary>
+        public List<string> ShareLinks { get; set; } = new();
+    }
+
+    public sealed class InviteGroup
+    {
+        /// <summary>The inviter this user was bound to; "" while none.</summary>
+        public string Master { get; set; } = "";
+        public int CurrentReward { get; set; }
+        /// <summary>The contribution this user's own actions made for the inviters above it.</summary>
+        public int Generated { get; set; }
+        public List<InviteApprentice> Apprentices { get; set; } = new();
+        public List<InviteAwardRecord> Awards { get; set; } = new();
+        /// <summary>Collected contribution per UTC day ("yyyy-MM-dd").</summary>
+        public Dictionary<string, int> Days { get; set; } = new();
+        public List<InviteRedPacketRecord> RedPackets { get; set; } = new();
     }
 
     public sealed class MissionCount
@@ -26,4 +44,6 @@ internal sealed class RewardServiceState
     public Dictionary<string, string> Sessions { get; set; } = new();
     public Dictionary<string, RewardUserRecord> Users { get; set; } = new();
     public Dictionary<string, Account> Accounts { get; set; } = new();
+    /// <summary>Chat messages by group id, the group's starting messages first; none before a group is first used.</summary>
+    public Dictionary<string, List<ChatMessage>> Chats { get; set; } = new();
 }

@@ -79,6 +79,40 @@ public sealed class SdkSettings
     public double RewardPiggyBankShare { get; set; } = 0.1;
     /// <summary>The asset exchanges the service knows, by id.</summary>
     public Dictionary<string, RewardExchangeRule> RewardExchanges { get; set; } = new();
+    /// <summary>The parameters of the share link that brought this install (texts, numbers or flags).</summary>
+    public Dictionary<string, object?> RewardInstallParams { get; set; } = new() { ["uid"] = "u1" };
+    /// <summary>The awards of invite groups.</summary>
+    public List<InviteAwardSetting> RewardInviteAwards { get; set; } = new()
+    {
+        new InviteAwardSetting { Count = 1, Type = 0, Amount = 50 },
+        new InviteAwardSetting { Count = 3, Type = 1, AssetName = "cash", Amount = 1 },
+        new InviteAwardSetting { Count = 5, Type = 1, AssetName = "diamond", Amount = 100 },
+    };
+    /// <summary>The apprentices every new invite group starts with (id, level, contribution to collect).</summary>
+    public List<InviteApprentice> RewardInviteApprentices { get; set; } = new()
+    {
+        new InviteApprentice { Id = "zu_maya", Level = 1, Contribution = 40 },
+        new InviteApprentice { Id = "zu_theo", Level = 1, Contribution = 25 },
+        new InviteApprentice { Id = "zu_ines", Level = 2, Contribution = 10 },
+    };
+    /// <summary>The contribution an apprentice's action makes for its chief (half of it, rounded down, for the chief's chief).</summary>
+    public Dictionary<string, int> RewardContributionActions { get; set; } = new() { ["login"] = 5, ["level_pass"] = 10, ["video"] = 20 };
+    /// <summary>An invite-group exchange pays the collected contribution in this asset at this rate, from this minimum on.</summary>
+    public string RewardGroupExchangeAsset { get; set; } = "cash";
+    public double RewardGroupExchangeRate { get; set; } = 0.01;
+    public int RewardGroupExchangeMinimum { get; set; } = 100;
+    /// <summary>The chat groups and the messages they start with.</summary>
+    public List<ChatGroupInfo> RewardChatGroups { get; set; } = new()
+    {
+        new ChatGroupInfo { Id = "g_lounge", Name = "Dawnmoss Lounge" },
+        new ChatGroupInfo { Id = "g_cashout", Name = "Cash-out Corner" },
+    };
+    public List<ChatMessage> RewardChatMessages { get; set; } = new()
+    {
+        new ChatMessage { Id = 1, GroupId = "g_lounge", UserId = "zu_maya", Nickname = "Maya", Content = "Cleared three rows at once!" },
+        new ChatMessage { Id = 2, GroupId = "g_lounge", UserId = "zu_theo", Nickname = "Theo", Content = "Nice, the sandglass saved me today." },
+        new ChatMessage { Id = 3, GroupId = "g_cashout", UserId = "zu_ines", Nickname = "Ines", Content = "First cash-out arrived." },
+    };
 
     // install attribution
     public double AttributionLatency { get; set; } = 2.0;

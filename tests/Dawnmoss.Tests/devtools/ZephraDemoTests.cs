@@ -4,6 +4,7 @@ using Platform;
 using Platform.Sdk;
 using Platform.Testing;
 using Tessel;
+using Dawnmoss.Tests.rewards;
 using static Dawnmoss.Tests.devtools.DevFixture;
 
 namespace Dawnmoss.Tests.devtools;
@@ -106,7 +107,7 @@ public class ZephraDemoTests
     }
 
     [Fact]
-    public void A_refused_piggy_bank_draw_still_writes_its_flag_and_the_unbuilt_calls_say_so_once()
+    public void A_refused_piggy_bank_draw_still_writes_its_flag_and_the_share_calls_are_refused_before_the_share_module_starts()
     {
         using var t = Boot();
         var demo = OpenOverlay(t);
@@ -118,8 +119,44 @@ public class ZephraDemoTests
         Assert.Equal(ZephraDemo.PiggyBankId.ToString(CultureInfo.InvariantCulture), LastCall("PiggyBankWithdraw").Args[0]);
         Assert.Contains("ze_piggy_withdraw:False", t.LogSince());
 
-        foreach (var b in new[] { demo.button10!, demo.button11!, demo.button13!, demo.button14!, demo.button10! }) TapOn(t, b);
-        Assert.Equal(1, t.LogSince().Count(l => l == "not built yet: ZephraMgr.GetSectInfo"));
-        Assert.True(NotBuilt.Said("ZephraMgr.GenShareUrl") && NotBuilt.Said("ZephraMgr.GetInstallParams") && NotBuilt.Said("ZephraMgr.GetSectSettings"));
+        int info = Sdks.Reward.Journal.Count("GetSectInfo"), settings = Sdks.Reward.Journal.Count("GetSectSettings");
+        foreach (var b in new[] { demo.button10!, demo.button11!, demo.button13!, demo.button14! }) TapOn(t, b);
+        Answered(t);
+        Assert.Equal((info + 1, settings + 1), (Sdks.Reward.Journal.Count("GetSectInfo"), Sdks.Reward.Journal.Count("GetSectSettings")));
+        Assert.Contains(ZephraMgr.SHARE_NOT_INITED + "GetInstallParams", t.LogSince());
+        Assert.Contains(ZephraMgr.SHARE_NOT_INITED + "GenShareUrl", t.LogSince());
+        Assert.Equal(0, Sdks.Reward.Journal.Count("GetInstallParams") + Sdks.Reward.Journal.Count("GenShareUrl"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_share_module_started_the_install_parameters_and_the_share_link_are_written(bool refused)
+    {
+        using var t = Boot();
+        using var share = new ZephraModules(share: true);
+        var demo = OpenOverlay(t);
+        ZephraMgr.S.InitZEPShare();
+        Answered(t);
+        t.Step(2);
+        if (refused) Sdks.Settings.RewardFailures["GetInstallParams"] = Sdks.Settings.RewardFailures["GenShareUrl"] = 500;
+        int mark = t.LogSince().Count;
+        TapOn(t, demo.button13!);
+        TapOn(t, demo.button14!);
+        Answered(t);
+        t.Step(2);
+        var log = t.LogSince().Skip(mark).ToList();
+        string uid = ZephraMgr.S.saveData!.userId;
+        if (refused)
+        {
+            Assert.Contains("False", log);
+            Assert.DoesNotContain(log, l => l.StartsWith("ze_mob_param:", StringComparison.Ordinal));
+            Assert.Contains("ze_gen_url:", log);
+            return;
+        }
+        Assert.Contains("True", log);
+        Assert.Contains("ze_mob_param:uid/u1", log);
+        var link = Assert.Single(log, l => l.StartsWith("ze_gen_url:", StringComparison.Ordinal));
+        Assert.StartsWith("ze_gen_url:" + ZephraDemo.ShareBase + "?uid=" + uid + "&", link);
     }
 }
