@@ -37,9 +37,11 @@ public static class DiamondCashBtnTemplate
         slider.m_SliderImg = fill;
         slider.m_SliderText = text;
 
-        var hand = UiBuilder.Image("GuidHand", holder, Color.White, MainGameArt.Hand, new Vector2(-30, -20), new Vector2(110, 110));
+        // The fingertip touches the button's left edge; the hand comes in from below left, clear of the bar.
+        var hand = UiBuilder.Image("GuidHand", holder, Color.White, MainGameArt.Hand, new Vector2(-48, 14), new Vector2(110, 110));
         hand.raycastTarget = false;
         hand.rectTransform.pivot = new Vector2(0.4f, 0.9f);
+        hand.transform.localEulerAngles = new Vector3(0, 0, -50);
         hand.gameObject.SetActive(false);
         cash.m_GuidHand = hand.gameObject;
         cash.m_diamonSlider = slider;

@@ -12,7 +12,7 @@ namespace Dawnmoss.Game;
 /// </summary>
 public abstract class LadderPanel<TItem> : AbstractPanel where TItem : LadderItem
 {
-    public const string TaskFinishKey = "UpMis_task_finish", HasRateKey = "HasRate";
+    public const string TaskFinishKey = "UpMis_task_finish";
     public const float SwitchCloseDelay = 0.11f, FadeInDelay = 0.1f;
 
     public SceneObject? m_ItemPrefab;
@@ -103,9 +103,11 @@ public abstract class LadderPanel<TItem> : AbstractPanel where TItem : LadderIte
         EventSystem.S.Send(EventID.OnRefalshMs);
     }
 
+    /// <summary>Escape closes the early-claim plank first, then acts as the back button.</summary>
     public override BackKeyCodeResult OnBackKeyDown()
     {
-        OnBackBtnClick();
+        if (m_ContulePanel != null && m_ContulePanel.activeSelf) OnContBtnClick();
+        else OnBackBtnClick();
         return BackKeyCodeResult.PROCESS_AND_BLOCK;
     }
 
@@ -253,12 +255,7 @@ public abstract class LadderPanel<TItem> : AbstractPanel where TItem : LadderIte
         if (pay.GetTaskFirstUnCompleteKindById(id, Kind) == SmallCashoutTaskKind.none)
         {
             // The first claim of an install asks for a rating; the review panel goes on to the withdrawal when it closes.
-            if (Prefs.GetInt(HasRateKey, 0) == 1)
-            {
-                pay.curPaymentKind = Kind;
-                EventSystem.S.Send(SDKEventID.OnGotoWithdraw);
-            }
-            else UIMgr.S.OpenTopPanel(UIID.ReviewPanel, null);
+            pay.ClaimThroughRatingGate(Kind);
             return;
         }
         UpEventMgr.S.w_withdraw_button(StrategyKey, FindRow(id)?.withDrawId, 2);

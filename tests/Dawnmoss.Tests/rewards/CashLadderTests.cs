@@ -88,6 +88,13 @@ public class CashLadderTests
         Assert.Equal(("wd_cash_us_1", "2"), (press["task"], press["result"]));
         Tap(t, panel.m_ContClaim!);
         Assert.False(panel.m_ContulePanel.activeInHierarchy);
+
+        // Escape takes the plank away first and leaves the ladder open.
+        Tap(t, panel.m_BtnClaim!);
+        t.PressKey(Key.Escape);
+        t.Step(2);
+        Assert.False(panel.m_ContulePanel.activeInHierarchy);
+        Assert.True(panel.IsAlive && panel.hasOpen);
         Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
     }
 
@@ -110,19 +117,19 @@ public class CashLadderTests
         SceneObject.FindFirst<CashoutPanelPaypal>()!.ClosePanel();
         t.Step(5);
 
-        // Rated: the claim goes to the withdraw routing with this row of the cash ladder.
+        // Rated: the claim goes to the withdraw routing with this row of the cash ladder, and the PayPal account is paid.
         Assert.Equal(1, Prefs.GetInt("HasRate", 0));
         SmallPaymentMgr.S.curPaymentKind = PaymentKind.CoinPayment;
         Tap(t, panel.m_BtnClaim!);
-        t.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() != null, 60, "the PayPal dialog");
+        t.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, 60, "the PayPal dialog");
         Assert.Equal((PaymentKind.SmallPayment, 1), (SmallPaymentMgr.S.curPaymentKind, SmallPaymentMgr.S.m_CurSelectItemId));
-        SceneObject.FindFirst<CashoutPanelPaypal>()!.ClosePanel();
-        t.Step(5);
-
-        // What the Brazil routing sends: the stand-in pays the row and the wrapper announces it.
-        ZephraMgr.S.GlobalWithdraw("wd_cash_us_1", "user", "PS_W", "0", null);
+        var paypal = SceneObject.FindFirst<CashoutPanelPaypal>()!;
+        paypal.m_InputId!.text = "jane.doe@example.com";
+        paypal.m_InputIdAgain!.text = "jane.doe@example.com";
+        Tap(t, paypal.m_BtnConfirm!);
         t.StepUntil(() => Sdks.Delivery.PendingCount == 0 && !panel.itemList.Exists(i => i.id == 1), 600, "the paid row");
         t.Step(2);
+        Assert.Equal(1, Sdks.Reward.Journal.Count("OverseaWithdraw"));
         Assert.Equal("true", Prefs.GetString("star1", ""));
         Assert.Equal(new[] { 2, 3, 4, 5 }, panel.itemList.Select(i => i.id));
         Assert.Equal(2, SmallPaymentMgr.S.m_CurSelectItemId);

@@ -22,6 +22,7 @@ public class LadderWindowTests
         var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(shots);
         string cashShot = Path.Combine(shots, "cash-ladder.png"), diamondShot = Path.Combine(shots, "diamond-ladder.png");
+        string buttonShot = Path.Combine(shots, "diamond-button.png");
         LogSink.ToConsole = false;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
@@ -38,6 +39,15 @@ public class LadderWindowTests
             TreasureChestDataMgr.S.SaveTreasureChestData();
             Steps(host, 10);
 
+            // Enough diamonds for the first diamond row: the button's bar is full and the hand points at it.
+            ZephraMgr.S.DoVariableMission("mis_diamond_credit", 300, null);
+            host.StepUntil(() => record.diamondsNum == 300 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
+            EventSystem.S.Send(EventID.OnDiamondNumUpdate);
+            Steps(host, 10);
+            var diamondBtn = SceneObject.FindFirst<DiamondCashBtn>()!;
+            Assert.True(diamondBtn.m_GuidHand!.activeInHierarchy);
+            host.SaveScreenshot(buttonShot);
+
             SceneObject.FindFirst<MainGamePanel>()!.m_GetPayBtn!.onClick.Invoke();
             Steps(host, 40);
             var cash = SceneObject.FindFirst<SmallPaymentPanel>()!;
@@ -48,6 +58,19 @@ public class LadderWindowTests
             Assert.True(UiSystem.Readback.IsTextShown((7 - record.curSignDay) + " days"));
             host.SaveScreenshot(cashShot);
 
+            // The player has rated already: the claim opens the PayPal dialog and the paid row leaves the list.
+            Host.Require.Prefs.SetInt("HasRate", 1);
+            cash.m_BtnClaim!.onClick.Invoke();
+            host.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, 20);
+            var paypal = SceneObject.FindFirst<CashoutPanelPaypal>()!;
+            paypal.m_InputId!.text = "jane.doe@example.com";
+            paypal.m_InputIdAgain!.text = "jane.doe@example.com";
+            paypal.m_BtnConfirm!.onClick.Invoke();
+            host.StepUntil(() => !cash.itemList.Exists(i => i.id == 1), 20);
+            Assert.Equal(new[] { 2, 3, 4, 5 }, cash.itemList.Select(i => i.id));
+            paypal.ClosePanel();
+            Steps(host, 20);
+
             cash.m_OutherPanelEnter!.onClick.Invoke();
             Steps(host, 30);
             Assert.Null(SceneObject.FindFirst<SmallPaymentPanel>());
@@ -57,6 +80,7 @@ public class LadderWindowTests
             Assert.Equal(3, diamond.itemList.Count);
             Assert.True(UiSystem.Readback.IsTextShown("∞ times"));
             Assert.True(UiSystem.Readback.IsTextShown("3 times"));
+            Assert.True(UiSystem.Readback.IsTextShown("1/1"));
             host.SaveScreenshot(diamondShot);
         }
         foreach (var shot in new[] { cashShot, diamondShot })
@@ -76,6 +100,14 @@ public class LadderWindowTests
             }
             finally { Raylib.UnloadImage(img); }
         }
+        var main = Raylib.LoadImage(buttonShot);
+        try
+        {
+            // The diamond bar at the right end of the prop bar is filled in the diamond blue.
+            var bar = Pixel(main, 895, 1759);
+            Assert.True(bar.B > 200 && bar.B > bar.R + 80, $"diamond bar {bar.R},{bar.G},{bar.B}");
+        }
+        finally { Raylib.UnloadImage(main); }
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
