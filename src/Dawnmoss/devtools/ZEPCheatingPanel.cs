@@ -100,24 +100,16 @@ public class ZEPCheatingPanel : AbstractAnimPanel
         });
         SetBtn(T("Dev_LogUid"), () => ShowLog("ZEP_UID:{0}", ZephraMgr.S.GetUID()));
 
-        var chest = Record?.treasureChestData;
+        // The chest clock keeps the working copy; it writes the record itself.
+        var chest = TreasureChestDataMgr.S;
         SetSlider(T("Dev_RaceDays"), v => TimerMgr.S.GetMinutesOfTheYearTimeScale = (int)(v * 24 * 60),
             8, TimerMgr.S.GetMinutesOfTheYearTimeScale / 24f / 60f, false);
         SetSlider(T("Dev_ChestCount"), v =>
         {
-            var c = Record?.treasureChestData;
-            if (c == null) return;
-            c.m_ChestCount = (int)v;
-            c.SetDataDirty();
+            chest.m_ChestCount = (int)v;
             EventSystem.S.Send(EventID.OnChangeTreasure);
-        }, 1400, chest?.m_ChestCount ?? 0, true);
-        SetSlider(T("Dev_ChestMinutes"), v =>
-        {
-            var c = Record?.treasureChestData;
-            if (c == null) return;
-            c.m_LeftCountDown = (int)(v * 60);
-            c.SetDataDirty();
-        }, 60, (chest?.m_LeftCountDown ?? 0) / 60f, false);
+        }, 1400, chest.m_ChestCount, true);
+        SetSlider(T("Dev_ChestMinutes"), v => chest.m_LeftCountDown = (int)(v * 60), 60, chest.m_LeftCountDown / 60f, false);
 
         SetBtn(T("Dev_EditBoard"), () =>
         {

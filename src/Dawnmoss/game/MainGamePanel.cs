@@ -173,7 +173,7 @@ public partial class MainGamePanel : Component
         if (!isCanUpdate) return;
         bool changed = false;
         CheckChestTime(ref changed);
-        int left = Record?.treasureChestData?.m_LeftCountDown ?? 0;
+        int left = TreasureChestDataMgr.S.m_LeftCountDown;
         if ((changed || left != m_ShownCountDown) && !isAnimaTime) ShowChestCountDown();
 
         var record = Record;
@@ -190,7 +190,7 @@ public partial class MainGamePanel : Component
 
     void ShowChestCountDown()
     {
-        m_ShownCountDown = Record?.treasureChestData?.m_LeftCountDown ?? 0;
+        m_ShownCountDown = TreasureChestDataMgr.S.m_LeftCountDown;
         m_MainChestBtn?.SetLeftTime(m_ShownCountDown);
     }
 
@@ -242,7 +242,7 @@ public partial class MainGamePanel : Component
 
     public int listenerCount => m_Listeners.Count;
 
-    // The sandglass, pay and store panels pause the board and resume it when they close; their
+    // The pay and store panels pause the board and resume it when they close; their
     // stand-in frames cannot, so the board resumes here when nothing else is open over it.
     // A frame covers the board as the real panel would: the hand cannot be played under it.
     void OnStandInOpened(int uiID)
@@ -389,8 +389,7 @@ public partial class MainGamePanel : Component
             fx.GetComponent<ParticleBurst>()?.Play();
         }
         isAnimaTime = true;
-        var chest = Record?.treasureChestData;
-        int c = chest?.m_LeftCountDown ?? 0;
+        int c = TreasureChestDataMgr.S.m_LeftCountDown;
         int target = Math.Max(0, c - cut);
         int down = c - target;
         int shown = c;
@@ -403,12 +402,8 @@ public partial class MainGamePanel : Component
                 }, 1.3f + 0.01f * i);
         this.CallWithDelay(() =>
         {
-            var data = Record?.treasureChestData;
-            if (data != null)
-            {
-                data.m_LeftCountDown = target;
-                data.SaveTime();
-            }
+            // Seconds counted meanwhile are dropped; the next clock tick writes the record.
+            TreasureChestDataMgr.S.m_LeftCountDown = target;
             isAnimaTime = false;
             ShowChestCountDown();
         }, 1.3f + down * 0.01f / 23f);
@@ -532,11 +527,10 @@ public partial class MainGamePanel : Component
         t.text = s;
     }
 
-    public static string FormatCash(float cash) => cash.ToString("G", System.Globalization.CultureInfo.InvariantCulture);
+    public static string FormatCash(float cash) => TreasureChestData.TruncateCash(cash).ToString("G", System.Globalization.CultureInfo.InvariantCulture);
 
     // ---- steps of other screens the game does not have yet: each says so once per run ----
 
-    void CheckChestTime(ref bool changed) => NotBuilt.Once("MainGamePanel.CheckChestTime");
     static void CollectCashoutRows(List<int> ids) => ids.AddRange(TDCashoutTable.GetAllRowIdList());
     static void FirstUnCompleteKind(int row, ref int kind) =>
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);

@@ -25,6 +25,8 @@ public static class MainGamePanelScene
     public static MainGamePanel Build(VedazovirarMatrixCtrl? ctrl = null)
     {
         GameEndPanelTemplate.Register();
+        TreasureChestPanelTemplate.Register();
+        SandglassPanelTemplate.Register();
         PopStorePanelTemplate.Register();
         PiggyBankPanelTemplate.Register();
         TouchArriveAdPanelTemplate.Register();

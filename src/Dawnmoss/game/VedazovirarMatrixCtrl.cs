@@ -200,10 +200,7 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     {
         GamePlayStep();
         ApplyHighlights();
-        // A due chest may pause the board only together with the panel that resumes it; without the chest
-        // the board plays on and the sandglass keeps its turn in the next-action slot.
-        var chest = Record?.treasureChestData;
-        if (chest != null && chest.m_LeftCountDown <= 0) NotBuilt.Once("VedazovirarMatrixCtrl chest opening (timer reset, CollectTreasure, chest panel)");
+        CheckChestDue();
         if (!IsAllPuzzleCanDrop()) m_ActionDoInNext = GameOverAction;
     }
 

@@ -218,7 +218,7 @@ public class DebugMenuTests
         Assert.Equal(T("Dev_ChestCount").Replace("{0}", "<color=#FF0000>[</color>1400<color=#FF0000>]</color>"), Label(1));
 
         sliders[2].value = 12.5f;
-        Assert.Equal(750, PlayerRecord.treasureChestData.m_LeftCountDown);
+        Assert.Equal(750, TreasureChestDataMgr.S.m_LeftCountDown);
         Assert.Single(treasure);
         t.Step(3);
         // The main screen's chest clock follows the new count-down.

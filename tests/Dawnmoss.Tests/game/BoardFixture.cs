@@ -112,4 +112,17 @@ static class BoardFixture
 #.#.#.#.#.
 #.#.#.#.#.
 #.#.#.#.#.";
+
+    /// <summary>Every hole alone: a single block fits anywhere and clears nothing, a 3 x 3 square fits nowhere.</summary>
+    public const string Checker = @"
+.#.#.#.#.#
+#.#.#.#.#.
+.#.#.#.#.#
+#.#.#.#.#.
+.#.#.#.#.#
+#.#.#.#.#.
+.#.#.#.#.#
+#.#.#.#.#.
+.#.#.#.#.#
+#.#.#.#.#.";
 }

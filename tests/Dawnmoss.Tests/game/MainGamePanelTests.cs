@@ -16,7 +16,7 @@ public class MainGamePanelTests
     [Fact]
     public void The_screen_starts_with_the_record_scores_bands_and_buttons_and_lays_the_hand_on_its_homes()
     {
-        var f = Start(null, r => { r.curScore = 1700; r.bastScore = 2400; r.treasureChestData!.m_LeftCountDown = 599; });
+        var f = Start(null, r => { r.curScore = 1700; r.bastScore = 2400; r.treasureChestData!.m_LeftCountDown = 599; KeepChestState(); });
         using var t = f.T;
         var p = Panel;
         Assert.True(p.isCanUpdate);
@@ -134,7 +134,7 @@ public class MainGamePanelTests
         Assert.Equal(1, Panel.sandglassArgument);
         Assert.False(Panel.m_GetPayBtn!.interactable);
 
-        // Until the sandglass screen exists its stand-in frame opens; closing it lets play go on.
+        // Closing the sandglass lets play go on.
         UIMgr.S!.ClosePanelAsUIID(UIID.SandglassPanel);
         t.Step(2);
         Assert.Equal("Game", f.Ctrl.m_FSM.GetCurrState());
@@ -167,22 +167,27 @@ public class MainGamePanelTests
     }
 
     [Theory]
-    [InlineData(3000, 600, 2400, "40")]
-    [InlineData(3000, 20, 2980, "49")]
-    [InlineData(300, 900, 0, "00")]
-    public void A_sandglass_cut_counts_the_chest_label_down_and_then_sets_the_count_down(int start, int cut, int end, string minutesAtEnd)
+    [InlineData(3030, 600, "40")]
+    [InlineData(3030, 20, "50")]
+    [InlineData(300, 900, "00")]
+    public void A_sandglass_cut_counts_the_chest_label_down_and_then_sets_the_count_down(int start, int cut, string minutesAtEnd)
     {
-        var f = Start(null, r => r.treasureChestData!.m_LeftCountDown = start);
+        var f = Start(null, r => { r.treasureChestData!.m_LeftCountDown = start; KeepChestState(); });
         using var t = f.T;
         var p = Panel;
+        var chest = TreasureChestDataMgr.S;
+        int before = chest.m_LeftCountDown;
         EventSystem.S.Send(EventID.OnReduceTimeCountDown, cut);
         Assert.True(p.isAnimaTime);
         t.Step(60);
-        Assert.Equal(start, PlayFixture.Record.treasureChestData!.m_LeftCountDown);
-        t.Step(60);
-        Assert.False(p.isAnimaTime);
-        Assert.Equal(end, PlayFixture.Record.treasureChestData!.m_LeftCountDown);
+        // Meanwhile only the clock counts.
+        Assert.InRange(chest.m_LeftCountDown, Math.Max(0, before - 2), before);
+        t.StepUntil(() => !p.isAnimaTime, 120, "the end of the cut");
+        Assert.Equal(Math.Max(0, before - cut), chest.m_LeftCountDown);
         Assert.Equal(minutesAtEnd, p.m_MainChestBtn!.m_TimeText[0]!.text);
+        // The next tick of the clock writes it into the record.
+        t.Step(61);
+        Assert.Equal(chest.m_LeftCountDown, PlayFixture.Record.treasureChestData!.m_LeftCountDown);
     }
 
     [Fact]

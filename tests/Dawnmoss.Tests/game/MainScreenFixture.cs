@@ -48,6 +48,9 @@ static class MainScreenFixture
         protected override void OnStart() => SceneObject.FindFirst<VedazovirarMatrixCtrl>()!.Init();
     }
 
+    /// <summary>Marks the chest state of the record as kept, so the chest clock takes it up instead of starting a new hour.</summary>
+    public static void KeepChestState() => Host.Require.Prefs.SetInt(TreasureChestDataMgr.CheckIsInitKey, 1);
+
     public static MainGamePanel Panel => SceneObject.FindFirst<MainGamePanel>()!;
 
     /// <summary>The text that the last drawn frame showed on the object of that name.</summary>

@@ -56,8 +56,9 @@ sealed class RankingRaceFixture : IDisposable
 
     public void Chests(int n)
     {
-        Record.treasureChestData!.m_ChestCount = n;
-        Record.SetDataDirty();
+        // The chest clock keeps the working copy and writes it into the record at every tick.
+        TreasureChestDataMgr.S.m_ChestCount = n;
+        TreasureChestDataMgr.S.SaveTreasureChestData();
     }
 
     /// <summary>The chest panel's answer: the reward service's chest total.</summary>
@@ -70,6 +71,8 @@ sealed class RankingRaceFixture : IDisposable
     public void Later(TimeSpan by)
     {
         T.Host.Clock.ShiftWallClock(by);
+        // Only the race is meant to move on: days away would bring the chest due over the board.
+        TreasureChestDataMgr.S.m_LastStamp = TreasureChestDataMgr.GetStampNow();
         T.Step(2);
     }
 

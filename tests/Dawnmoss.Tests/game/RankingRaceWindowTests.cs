@@ -34,9 +34,12 @@ public class RankingRaceWindowTests
             record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
             host.StepUntil(() => ZephraMgr.S.isReady && CountryMgr.S.ready && FirebaseMgr.S.GetABTest(), 30);
-            record.treasureChestData!.m_ChestCount = 12;
+            TreasureChestDataMgr.S.m_ChestCount = 12;
+            TreasureChestDataMgr.S.SaveTreasureChestData();
             EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
             host.Clock.ShiftWallClock(TimeSpan.FromDays(2.3));
+            // Only the race is meant to move on: days away would bring the chest due over the board.
+            TreasureChestDataMgr.S.m_LastStamp = TreasureChestDataMgr.GetStampNow();
             for (int i = 0; i < 30; i++) host.Step();
             host.SaveScreenshot(buttonShot);
             var button = SceneObject.FindFirst<MainGamePanel>()!.m_RankingListBtn!;

@@ -34,17 +34,7 @@ public class VedazovirarMatrixCtrlTests
         return new string(s);
     }
 
-    const string Checker = @"
-.#.#.#.#.#
-#.#.#.#.#.
-.#.#.#.#.#
-#.#.#.#.#.
-.#.#.#.#.#
-#.#.#.#.#.
-.#.#.#.#.#
-#.#.#.#.#.
-.#.#.#.#.#
-#.#.#.#.#.";
+    const string Checker = BoardFixture.Checker;
 
     [Fact]
     public void Board_start_builds_the_cells_and_enters_the_game_state_on_the_next_frame_with_a_dealt_hand()
@@ -199,26 +189,6 @@ public class VedazovirarMatrixCtrlTests
         t.Step();
         Assert.Equal("Wait", State(ctrl));
         Assert.Equal(1, ran);
-    }
-
-    [Theory]
-    [InlineData(false, false, "sand")]
-    [InlineData(true, true, "over")]
-    [InlineData(false, true, "over")]
-    public void Game_over_beats_the_chest_and_the_sandglass(bool chestDue, bool dead, string winner)
-    {
-        using var t = TestHost.Start();
-        var ran = new List<string>();
-        EventSystem.S.Register(EventID.CollectTreasure, (_, _) => ran.Add("chest"));
-        EventSystem.S.Register(EventID.OnGameFailure, (_, _) => ran.Add("over"));
-        var ctrl = StartBoard(dead ? BoardFixture.Full : null);
-        t.Step();
-        Record.treasureChestData!.m_LeftCountDown = chestDue ? 0 : 100;
-        ctrl.DoActionInNextUpdatye(() => ran.Add("sand"));
-        t.Step();
-        Assert.Equal(new[] { winner }, ran);
-        t.Step();
-        Assert.Equal(winner == "over" ? "OverWaiting" : "Game", State(ctrl));
     }
 
     [Theory]

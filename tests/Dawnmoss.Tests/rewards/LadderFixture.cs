@@ -35,8 +35,11 @@ static class LadderFixture
     public static void SetProgress(int sign, int chests, double cash, int diamonds = 0)
     {
         Player.curSignDay = sign;
-        Player.treasureChestData!.m_ChestCount = chests;
-        Player.treasureChestData.m_TreasureCount = cash;
+        // The chest clock keeps the working copy and writes it into the record at every tick.
+        var chest = TreasureChestDataMgr.S;
+        chest.m_ChestCount = chests;
+        chest.m_TreasureCount = (float)cash;
+        chest.SaveTreasureChestData();
         Player.diamondsNum = diamonds;
     }
 

@@ -35,7 +35,8 @@ public class LadderWindowTests
             EventSystem.S.Send(EventID.OnGuidPuss);
             // Today's sign-in comes from the reward service; the first row then needs three chests.
             host.StepUntil(() => record.curSignDay >= 1 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
-            record.treasureChestData!.m_ChestCount = 4;
+            TreasureChestDataMgr.S.m_ChestCount = 4;
+            TreasureChestDataMgr.S.SaveTreasureChestData();
             Steps(host, 10);
 
             // Enough diamonds for the first diamond row: the button's bar is full and the hand points at it.

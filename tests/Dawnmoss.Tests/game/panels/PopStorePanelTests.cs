@@ -47,6 +47,13 @@ public class PopStorePanelTests
         t.Tap(c.X, c.Y);
     }
 
+    // The chest clock keeps the working copy of the cash and writes it into the record at every tick.
+    static void SetCash(double cash)
+    {
+        TreasureChestDataMgr.S.m_TreasureCount = (float)cash;
+        TreasureChestDataMgr.S.SaveTreasureChestData();
+    }
+
     static UiButton[] PayButtons(PopStorePanel p) => new[] { p.m_BomPayBtn!, p.m_RotatePayBtn!, p.m_ClearPayBtn! };
     static string[] Prices(PopStorePanel p) => new[] { p.m_BomPrice!.text, p.m_RotatePrice!.text, p.m_ClearPrice!.text };
 
@@ -66,7 +73,7 @@ public class PopStorePanelTests
         Record.SetClearerCount(0);
 
         // Short of the price: the prices show in red and nothing can be bought.
-        chest.m_TreasureCount = shortCash;
+        SetCash(shortCash);
         var store = Open(t);
         Assert.Equal(price, store.m_Price);
         Assert.Equal(shortShown, store.m_MoneyText!.text);
@@ -81,7 +88,7 @@ public class PopStorePanelTests
         Assert.Equal("Game", VedazovirarMatrixCtrl.S!.m_FSM.GetCurrState());
 
         // Enough cash here and at the service: one bomb for the price, the rest stays as it was.
-        chest.m_TreasureCount = price;
+        SetCash(price);
         Sdks.Reward.SetAsset("cash", price);
         store = Open(t);
         Assert.All(Prices(store), p => Assert.Equal("<color=#FFFFFF>" + priceText + "</color>", p));
@@ -102,7 +109,7 @@ public class PopStorePanelTests
         Assert.Equal("1", MainScreenFixture.Shown("Count", MainScreenFixture.Panel.m_MainBombBtn));
 
         // The service refuses (no cash there): a toast says so and nothing changes.
-        chest.m_TreasureCount = price;
+        SetCash(price);
         store = Open(t);
         Tap(t, store.m_RotatePayBtn!);
         t.StepUntil(() => Sdks.Delivery.PendingCount == 0 && !store.isPaying, 600, "the refused purchase");
