@@ -150,15 +150,16 @@ public class TreasureChestTests
     {
         var f = Boot(s => s.RewardUserCountry = country);
         using var t = f.T;
-        const string step = "TreasureChestPanel partner offer (TouchArriveAdPanel)";
+        bool Offer() => UIMgr.S.FindPanel(UIID.TouchArriveAdPanel) != null;
         var counts = new List<int>();
         for (int i = 0; i < 3; i++)
         {
             Collect(t, OpenChest(t));
             counts.Add(GameplayMgr.S!.appMetaCount);
-            if (i < 2) Assert.False(NotBuilt.Said(step));
+            t.Step(40);
+            if (i < 2) Assert.False(Offer());
         }
         Assert.Equal(new[] { 1, 2, 0 }, counts);
-        Assert.Equal(offered, NotBuilt.Said(step));
+        Assert.Equal(offered, Offer());
     }
 }

@@ -158,6 +158,6 @@ public class TreasureChestPanel : AbstractAnimPanel
         if (c < OfferEvery - 1) return;
         flow.appMetaCount = 0;
         if (CountryMgr.S.countryCodeISO is CountryCodeISO.BR or CountryCodeISO.ID or CountryCodeISO.US)
-            NotBuilt.Once("TreasureChestPanel partner offer (TouchArriveAdPanel)");
+            Tessel.Timer.S.Post2Scale(static _ => UIMgr.S.OpenPanel(UIID.TouchArriveAdPanel), 0.5f);
     }
 }
