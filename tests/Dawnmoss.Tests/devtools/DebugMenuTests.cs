@@ -73,6 +73,9 @@ public class DebugMenuTests
     [InlineData(UIID.SettingPanel)]
     [InlineData(UIID.PiggyBankPanel)]
     [InlineData(UIID.RankingListPanel)]
+    [InlineData(UIID.SandglassPanel)]
+    [InlineData(UIID.TreasureChestPanel)]
+    [InlineData(UIID.SmallPaymentPanel)]
     public void A_screen_button_opens_its_screen_and_closes_the_menu(UIID id)
     {
         using var t = Boot();
@@ -83,6 +86,7 @@ public class DebugMenuTests
         t.Step(30);
         Assert.True(IsOpen(id));
         Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
+        Assert.DoesNotContain(t.LogLinesSince(), l => l.Kind == LogKind.Exception);
     }
 
     [Fact]
