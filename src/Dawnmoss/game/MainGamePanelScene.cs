@@ -84,8 +84,10 @@ public static class MainGamePanelScene
         Icon("Gear", settings.transform, MainGameArt.Gear, 76);
         panel.m_SettingBtn = settings;
 
-        var cheat = UiBuilder.Button("CheatBtn", header, "DEV", null, MainGameArt.GreenButton, fontSize: 30);
-        Place(cheat.transform, TopLeft, new Vector2(85, -190), new Vector2(110, 64));
+        // Left above the prop bar, mirroring the partner button: the header's wells leave it no room.
+        var cheat = UiBuilder.Button("CheatBtn", (Transform)header.parent!, "DEV", null, MainGameArt.GreenButton, fontSize: 30);
+        Place(cheat.transform, new Vector2(0f, 0f), new Vector2(78, PropBarY + 125 + 46), new Vector2(110, 64));
+        cheat.GetComponentInChildren<UiText>(true)!.bold = true;
         panel.m_CheatBtn = cheat;
         panel.isCheat = DevTools.Enabled;
 
