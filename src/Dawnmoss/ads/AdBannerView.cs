@@ -82,6 +82,8 @@ public class AdBannerView : Component, IAdInterfaceEventListener
     {
         if (!m_IsDynamicPosition || !m_IsShowingAd || m_AdInterface == null) return;
         var (x, y) = GetBannerDPPosition();
+        // Every frame asks; only a move re-places the banner.
+        if (m_AdInterface.adPosition == AdPosition.CustomDefine && m_AdInterface.adCustomGrid == ((int)x, (int)y)) return;
         AdsMgr.S.SetBannerPosition(m_AdPlacementName, AdPosition.CustomDefine, (int)x, (int)y);
     }
 

@@ -6,7 +6,8 @@ namespace Dawnmoss.Game;
 /// <summary>
 /// What the three scene handlers share: the key, the service's scene, the loaded flag, and the relay of
 /// the scene's events. The service raises them on its own thread; they are logged and raised again on
-/// the main thread, in the order they came.
+/// the main thread (its hand-off runs a frame's batch newest first; the service spaces its events a
+/// delivery apart, so they keep their order).
 /// </summary>
 public abstract class ZESceneHandler : IZESceneHandler
 {

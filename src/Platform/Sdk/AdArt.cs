@@ -39,5 +39,14 @@ internal static class AdArt
         if (border is { } b) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, 2f, b);
     }
 
+    /// <summary>A round close control: a disc with a cross.</summary>
+    public static void CloseCross(Rectangle r, RlColor disc, RlColor ink)
+    {
+        Raylib.DrawCircle((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, disc);
+        float m = r.Width * 0.3f;
+        Raylib.DrawLineEx(new Vector2(r.X + m, r.Y + m), new Vector2(r.X + r.Width - m, r.Y + r.Height - m), 4f, ink);
+        Raylib.DrawLineEx(new Vector2(r.X + r.Width - m, r.Y + m), new Vector2(r.X + m, r.Y + r.Height - m), 4f, ink);
+    }
+
     public static bool Inside(Rectangle r, float x, float y) => x >= r.X && x <= r.X + r.Width && y >= r.Y && y <= r.Y + r.Height;
 }

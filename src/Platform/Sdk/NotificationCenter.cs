@@ -68,9 +68,17 @@ public sealed class NotificationCenter
                 LogSink.Warning("notification for unknown channel " + channelId + " dropped");
                 return false;
             }
-            m_Scheduled.Add((notification, channelId, notification.FireTime));
+            Insert((notification, channelId, notification.FireTime));
         }
         return true;
+    }
+
+    /// <summary>Into the earliest-first list, after those due at the same time (under the lock).</summary>
+    void Insert((LocalNotification n, string channel, DateTime next) item)
+    {
+        int at = m_Scheduled.Count;
+        while (at > 0 && m_Scheduled[at - 1].next > item.next) at--;
+        m_Scheduled.Insert(at, item);
     }
 
     void Tick()
@@ -79,17 +87,11 @@ public sealed class NotificationCenter
         lock (m_Lock)
         {
             if (m_Scheduled.Count == 0 && m_Showing.Count == 0) return;
-            // Earliest first, as a device would show them.
-            if (m_Scheduled.Count > 1)
+            // The list is kept earliest first, so the due ones lead it.
+            while (m_Scheduled.Count > 0 && m_Scheduled[0].next <= now)
             {
-                var ordered = m_Scheduled.OrderBy(s => s.next).ToList();
-                m_Scheduled.Clear();
-                m_Scheduled.AddRange(ordered);
-            }
-            for (int i = 0; i < m_Scheduled.Count; i++)
-            {
-                var (n, channel, next) = m_Scheduled[i];
-                if (next > now) continue;
+                var (n, channel, next) = m_Scheduled[0];
+                m_Scheduled.RemoveAt(0);
                 var fired = new Fired(n, channel, now);
                 m_Fired.Add(fired);
                 LogSink.Info("[Notifications] fired '" + n.Title + "' on " + channel);
@@ -98,9 +100,8 @@ public sealed class NotificationCenter
                 {
                     // A clock moved far ahead fires once and catches up, not once per missed interval.
                     while (next <= now) next += every;
-                    m_Scheduled[i] = (n, channel, next);
+                    Insert((n, channel, next));
                 }
-                else m_Scheduled.RemoveAt(i--);
             }
             m_Showing.RemoveAll(f => (now - f.At).TotalSeconds > NotificationBanner.ShowSeconds || now < f.At);
             if (m_Showing.Count == 0) return;

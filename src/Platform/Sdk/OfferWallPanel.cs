@@ -13,8 +13,7 @@ public sealed class OfferWallPanel : Component, IDrawPass
 
     [NonCloned] OfferWallSdk? m_Wall;
     [NonCloned] bool m_Gone;
-    [NonCloned] bool m_WasPressed;
-    [NonCloned] Vector2 m_PressAt;
+    [NonCloned] OverlayTap m_Tap;
 
     public static OfferWallPanel? Current { get; private set; }
 
@@ -37,27 +36,20 @@ public sealed class OfferWallPanel : Component, IDrawPass
         var host = Host.Require;
         host.AddDrawPass(this);
         host.Input.Suspended = true;
-        m_WasPressed = host.Input.RawHeld(0);
+        m_Tap = OverlayTap.Begin(host);
     }
 
     protected override void OnUpdate()
     {
         if (m_Gone || m_Wall == null) return;
         var host = Host.Require;
-        bool pressed = host.Input.RawHeld(0);
-        var p = host.Input.RawPointer;
-        var at = new Vector2(p.X, host.ScreenHeight - p.Y);
-        if (pressed && !m_WasPressed) m_PressAt = at;
-        if (m_WasPressed && !pressed)
-        {
-            var l = Layout(host.ScreenWidth, host.ScreenHeight, m_Wall.Offers.Count);
-            bool Tapped(Rectangle r) => AdArt.Inside(r, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(r, at.X, at.Y);
-            if (Tapped(l.close)) Close();
-            else
-                for (int i = 0; i < l.rows.Length; i++)
-                    if (Tapped(l.rows[i])) m_Wall.CompleteOffer(i);
-        }
-        m_WasPressed = pressed;
+        m_Tap.Update(host);
+        if (!m_Tap.Released) return;
+        var l = Layout(host.ScreenWidth, host.ScreenHeight, m_Wall.Offers.Count);
+        if (m_Tap.On(l.close)) Close();
+        else
+            for (int i = 0; i < l.rows.Length; i++)
+                if (m_Tap.On(l.rows[i])) m_Wall.CompleteOffer(i);
     }
 
     public void Close()
@@ -116,11 +108,6 @@ public sealed class OfferWallPanel : Component, IDrawPass
             AdArt.Panel(badge, 0.5f, done ? new RlColor(150, 170, 150, 255) : new RlColor(72, 150, 86, 255));
             AdArt.Centred(pay, badge.X + badge.Width / 2f, badge.Y + (badge.Height - small * 1.2f) / 2f, small, new RlColor(255, 255, 255, 255), bold: true);
         }
-        var x = l.close;
-        Raylib.DrawCircle((int)(x.X + x.Width / 2), (int)(x.Y + x.Height / 2), x.Width / 2, new RlColor(220, 220, 228, 255));
-        float m = x.Width * 0.3f;
-        var ink = new RlColor(30, 30, 40, 255);
-        Raylib.DrawLineEx(new Vector2(x.X + m, x.Y + m), new Vector2(x.X + x.Width - m, x.Y + x.Height - m), 4f, ink);
-        Raylib.DrawLineEx(new Vector2(x.X + x.Width - m, x.Y + m), new Vector2(x.X + m, x.Y + x.Height - m), 4f, ink);
+        AdArt.CloseCross(l.close, new RlColor(220, 220, 228, 255), new RlColor(30, 30, 40, 255));
     }
 }

@@ -16,8 +16,7 @@ public sealed class SimulatedAd : Component, IDrawPass
 
     [NonCloned] SdkFullScreenAd? m_Ad;
     [NonCloned] bool m_Gone;
-    [NonCloned] bool m_WasPressed;
-    [NonCloned] Vector2 m_PressAt;
+    [NonCloned] OverlayTap m_Tap;
     public string unitName = "";
     public float length;
     public float remaining;
@@ -57,7 +56,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         var host = Host.Require;
         host.AddDrawPass(this);
         host.Input.Suspended = true;
-        m_WasPressed = host.Input.RawHeld(0);
+        m_Tap = OverlayTap.Begin(host);
     }
 
     protected override void OnUpdate()
@@ -75,18 +74,11 @@ public sealed class SimulatedAd : Component, IDrawPass
             if (Finished && (ad == null || ad.SdkSettings.AdHeadlessAutoClose)) CloseByUser();
             return;
         }
-        bool pressed = host.Input.RawHeld(0);
-        var p = host.Input.RawPointer;
-        var at = new Vector2(p.X, host.ScreenHeight - p.Y);
-        if (pressed && !m_WasPressed) m_PressAt = at;
-        // A tap is a release over the control that got the press.
-        if (m_WasPressed && !pressed)
-        {
-            var l = Layout(host.ScreenWidth, host.ScreenHeight);
-            if (AdArt.Inside(l.close, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(l.close, at.X, at.Y)) CloseByUser();
-            else if (AdArt.Inside(l.click, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(l.click, at.X, at.Y)) ad?.Click();
-        }
-        m_WasPressed = pressed;
+        m_Tap.Update(host);
+        if (!m_Tap.Released) return;
+        var l = Layout(host.ScreenWidth, host.ScreenHeight);
+        if (m_Tap.On(l.close)) CloseByUser();
+        else if (m_Tap.On(l.click)) ad?.Click();
     }
 
     void CloseByUser() => m_Ad?.Close();
@@ -166,12 +158,7 @@ public sealed class SimulatedAd : Component, IDrawPass
 
         var r = l.close;
         bool early = rewarded && !Finished;
-        Raylib.DrawCircle((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2,
-            early ? new RlColor(120, 126, 140, 255) : new RlColor(232, 232, 238, 255));
-        float m = r.Width * 0.3f;
-        var c = new RlColor(30, 30, 40, 255);
-        Raylib.DrawLineEx(new Vector2(r.X + m, r.Y + m), new Vector2(r.X + r.Width - m, r.Y + r.Height - m), 4f, c);
-        Raylib.DrawLineEx(new Vector2(r.X + r.Width - m, r.Y + m), new Vector2(r.X + m, r.Y + r.Height - m), 4f, c);
+        AdArt.CloseCross(r, early ? new RlColor(120, 126, 140, 255) : new RlColor(232, 232, 238, 255), new RlColor(30, 30, 40, 255));
         if (early)
             AdArt.Text("Closing now loses the reward", r.X + r.Width - AdArt.Measure("Closing now loses the reward", small), r.Y + r.Height + 6, small, new RlColor(170, 176, 190, 255));
     }

@@ -10,8 +10,7 @@ public sealed class SimulatedH5Page : Component, IDrawPass
 
     [NonCloned] SdkH5Scene? m_Scene;
     [NonCloned] bool m_Gone;
-    [NonCloned] bool m_WasPressed;
-    [NonCloned] Vector2 m_PressAt;
+    [NonCloned] OverlayTap m_Tap;
 
     public static SimulatedH5Page? Current { get; private set; }
 
@@ -36,23 +35,17 @@ public sealed class SimulatedH5Page : Component, IDrawPass
         var host = Host.Require;
         host.AddDrawPass(this);
         host.Input.Suspended = true;
-        m_WasPressed = host.Input.RawHeld(0);
+        m_Tap = OverlayTap.Begin(host);
     }
 
     protected override void OnUpdate()
     {
         if (m_Gone) return;
         var host = Host.Require;
-        bool pressed = host.Input.RawHeld(0);
-        var p = host.Input.RawPointer;
-        var at = new Vector2(p.X, host.ScreenHeight - p.Y);
-        if (pressed && !m_WasPressed) m_PressAt = at;
-        if (m_WasPressed && !pressed)
-        {
-            var (_, close) = Layout(host.ScreenWidth, host.ScreenHeight, m_Scene?.Kind == SdkH5SceneKind.Dialog);
-            if (AdArt.Inside(close, m_PressAt.X, m_PressAt.Y) && AdArt.Inside(close, at.X, at.Y)) Close();
-        }
-        m_WasPressed = pressed;
+        m_Tap.Update(host);
+        if (!m_Tap.Released) return;
+        var (_, close) = Layout(host.ScreenWidth, host.ScreenHeight, m_Scene?.Kind == SdkH5SceneKind.Dialog);
+        if (m_Tap.On(close)) Close();
     }
 
     public void Close()
@@ -94,10 +87,6 @@ public sealed class SimulatedH5Page : Component, IDrawPass
         AdArt.Centred("Web activity (test)", cx, card.Y + card.Height * 0.05f, big, new RlColor(255, 255, 255, 255), bold: true);
         AdArt.Centred("Scene " + m_Scene.SceneId, cx, card.Y + card.Height * 0.3f, mid, new RlColor(80, 70, 100, 255));
         AdArt.Centred("The reward service's page would show here.", cx, card.Y + card.Height * 0.3f + mid * 1.8f, mid, new RlColor(120, 110, 140, 255));
-        Raylib.DrawCircle((int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2), close.Width / 2, new RlColor(236, 232, 244, 255));
-        float m = close.Width * 0.3f;
-        var ink = new RlColor(60, 40, 90, 255);
-        Raylib.DrawLineEx(new Vector2(close.X + m, close.Y + m), new Vector2(close.X + close.Width - m, close.Y + close.Height - m), 4f, ink);
-        Raylib.DrawLineEx(new Vector2(close.X + close.Width - m, close.Y + m), new Vector2(close.X + m, close.Y + close.Height - m), 4f, ink);
+        AdArt.CloseCross(close, new RlColor(236, 232, 244, 255), new RlColor(60, 40, 90, 255));
     }
 }

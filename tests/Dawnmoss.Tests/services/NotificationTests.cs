@@ -48,7 +48,7 @@ public class NotificationTests
         NotificationMgr.S.SendNotification("Chest", "Your chest is ready", 20, false, 0);
         NotificationMgr.S.SendNotification("Daily", "Come back", Start.AddMinutes(30), true, 60);
         NotificationMgr.S.SendNotification("Icon", "With icon", Start.AddHours(2), false, TimeSpan.Zero, "ic_small");
-        Assert.Equal("ic_small", Sdks.Notifications.Scheduled[2].SmallIcon);
+        Assert.Equal("ic_small", Sdks.Notifications.Scheduled.Single(n => n.Title == "Icon").SmallIcon);
         t.Step(5);
         Assert.Empty(Sdks.Notifications.FiredNotifications);
 
