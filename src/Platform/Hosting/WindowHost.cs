@@ -213,9 +213,12 @@ public sealed unsafe class WindowHost : Host
         {
             m_FrameKept = false;
             Raylib.BeginTextureMode(m_Target);
+            context.Clipped = clipped;
             if (clipped)
             {
-                Raylib.BeginScissorMode((int)x0, (int)y0, (int)(x1 - x0), (int)(y1 - y0));
+                int cx = (int)MathF.Floor(x0), cy = (int)MathF.Floor(y0), cw = (int)MathF.Ceiling(x1) - cx, ch = (int)MathF.Ceiling(y1) - cy;
+                Raylib.BeginScissorMode(cx, cy, cw, ch);
+                context.Clip = new Rect(cx, cy, cw, ch);
                 ClippedFrames++;
             }
             Raylib.ClearBackground(RlColor.Black);
@@ -226,6 +229,7 @@ public sealed unsafe class WindowHost : Host
                 catch (Exception e) { LogSink.Exception(e, "draw pass"); }
             }
             FrameBlend.Usual();
+            context.Clipped = false;
             if (clipped) Raylib.EndScissorMode();
             Raylib.EndTextureMode();
             m_FrameKept = true;
