@@ -31,8 +31,6 @@ public static class Boot
     public static void Start(Host host)
     {
         RegisterScenes();
-        // Compiles what first runs after the logo while the logo shows.
-        StartUpWarmUp.Begin();
         host.LoadSceneNow(FirstScene);
     }
 }

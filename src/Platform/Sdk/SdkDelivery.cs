@@ -59,7 +59,7 @@ public sealed class SdkDelivery
     }
 
     // Kept apart from Release: a lambda there would make its captured state on every frame, due or not.
-    // Pool threads are up already, so an answer does not pay for a new thread in the frame it lands in.
+    // Pool threads stay up between answers, so an answer does not pay for a new thread in the frame it lands in.
     void RunOnWorker(List<Pending> worker)
     {
         if (!m_Host.IsHeadless)
