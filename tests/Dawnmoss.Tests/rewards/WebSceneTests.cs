@@ -146,6 +146,28 @@ public class WebSceneTests
     }
 
     [Fact]
+    public void Scene_events_raised_back_to_back_on_the_service_thread_reach_the_main_thread_in_order()
+    {
+        using var t = Bare(true, "one\tOne\tNativeScene\t0\t0\tnt_1\t", "two\tTwo\tNativeScene\t0\t0\tnt_2\t");
+        ZephraMgr.S.InitZEPH5();
+        var one = ZephraMgr.S.GetNativeSceneHandler("one")!;
+        var two = ZephraMgr.S.GetNativeSceneHandler("two")!;
+        t.StepUntil(() => one.isLoaded && two.isLoaded, 600, "both scenes loading");
+        var closed = new List<string>();
+        one.OnClosed += _ => closed.Add("one");
+        two.OnClosed += _ => closed.Add("two");
+        var service = new Thread(() =>
+        {
+            one.GetNativeScene().CloseByUser();
+            two.GetNativeScene().CloseByUser();
+        });
+        service.Start();
+        service.Join();
+        t.Step();
+        Assert.Equal(new[] { "one", "two" }, closed);
+    }
+
+    [Fact]
     public void With_the_module_switched_off_no_handler_exists()
     {
         using var t = Bare(false, "page\tPage\tNativeScene\t0\t0\tnt_1\t");
