@@ -56,6 +56,34 @@ public class WebSceneTests
         Assert.Equal(0, inited);   // raised once, during the start-up, before this listener
     }
 
+    static int PartnerLoads() =>
+        Sdks.RewardH5.Journal.Calls.Count(c => c.Operation == "Load" && c.Args[1] == "\"h5_partner_001\"");
+
+    [Fact]
+    public void The_main_screen_asks_the_partner_scene_to_load_once_when_both_readiness_events_come()
+    {
+        using var t = Boot();
+        // Made by the service's start-up, the scene loads once by itself and once more on the main screen's ask.
+        Assert.Equal(2, PartnerLoads());
+        Assert.Single(t.LogSince(), l => l == "lazada:活动面板天添加进事件了");
+        EventSystem.S.Send(ZEEventID.OnZephraReady);
+        EventSystem.S.Send(ZEEventID.OnZephraH5Inited);
+        t.Step(5);
+        Assert.Equal(2, PartnerLoads());
+        Assert.True(PartnerButton().gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_partner_scene_that_failed_to_load_is_asked_again_on_the_next_readiness_event()
+    {
+        using var t = Boot(s => s.RewardH5FailScenes = new() { "h5_partner_001" });
+        int before = PartnerLoads();
+        Sdks.Settings.RewardH5FailScenes = new();
+        EventSystem.S.Send(ZEEventID.OnZephraReady);
+        t.StepUntil(() => PartnerButton().gameObject.activeInHierarchy, 600, "the partner button");
+        Assert.Equal(before + 1, PartnerLoads());
+    }
+
     [Fact]
     public void A_partner_scene_that_fails_to_load_keeps_its_button_hidden()
     {
