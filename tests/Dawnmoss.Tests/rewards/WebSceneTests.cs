@@ -196,6 +196,26 @@ public class WebSceneTests
     }
 
     [Fact]
+    public void A_start_up_chain_that_comes_before_the_tables_makes_the_scenes_once_they_are_read()
+    {
+        using var t = TestHost.Start();
+        ResMgr.S.InitResMgr();
+        I18Mgr.S.Init();
+        _ = ThreadMgr.S;
+        SDKConfig.S!.zephraConfig.zepH5Config.enable = true;
+        int inited = 0;
+        EventSystem.S.Register(ZEEventID.OnZephraH5Inited, (_, _) => inited++);
+        var module = new SceneObject("GameMgr").AddComponent<TableModule>();
+        ZephraMgr.S.InitZEPH5();
+        ZephraMgr.S.InitZEPH5();
+        Assert.False(ZephraMgr.S.zepH5Inited);
+        Dawnmoss.Tests.data.Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
+        Assert.True(ZephraMgr.S.zepH5Inited);
+        Assert.Equal(1, inited);
+        Assert.Equal(new[] { "share_panel", "lazada_id" }, ZephraMgr.S.GetAllNativeSceneHandlers().Select(h => h.sceneName));
+    }
+
+    [Fact]
     public void With_the_module_switched_off_no_handler_exists()
     {
         using var t = Bare(false, "page\tPage\tNativeScene\t0\t0\tnt_1\t");
