@@ -14,6 +14,7 @@ namespace Platform;
 public sealed unsafe class WindowHost : Host
 {
     static readonly Stopwatch s_Watch = Stopwatch.StartNew();
+    static volatile string? s_LastLibraryError;
     double m_LastFrame;
     int m_AreaX, m_AreaY, m_AreaW, m_AreaH;
     RenderTexture2D m_Target;
@@ -29,11 +30,24 @@ public sealed unsafe class WindowHost : Host
 
     public WindowHost(HostSettings settings) : base(settings, SinceNow())
     {
+        if (!X11DisplayProbe.WaitReachable(TimeSpan.FromSeconds(3), out IntPtr probe))
+        {
+            base.Dispose();
+            throw new InvalidOperationException("the window could not be opened: the display " + Environment.GetEnvironmentVariable("DISPLAY") + " refuses connections");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLibraryLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        s_LastLibraryError = null;
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        X11DisplayProbe.Release(probe);
+        if (!Raylib.IsWindowReady())
+        {
+            string why = s_LastLibraryError is { } e ? " (" + e + ")" : "";
+            base.Dispose(); // leave no half-made host behind to block the next one
+            throw new InvalidOperationException("the window could not be opened (is a display available?)" + why);
+        }
+        LoadedLibraryPin.PinAll();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the back key, not "close"
         m_LastFrame = s_Watch.Elapsed.TotalSeconds;
@@ -50,6 +64,7 @@ public sealed unsafe class WindowHost : Host
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { message = Marshal.PtrToStringUTF8((IntPtr)text) ?? ""; }
         var lv = (TraceLogLevel)level;
         var kind = lv >= TraceLogLevel.Error ? LogKind.Error : LogKind.Info;
+        if (lv >= TraceLogLevel.Warning) s_LastLibraryError = s_LastLibraryError == null ? message : s_LastLibraryError + "; " + message;
         LogSink.Write(kind, "raylib " + (lv == TraceLogLevel.Warning ? "warning: " : lv >= TraceLogLevel.Error ? "error: " : "info: ") + message, null);
     }
 

@@ -47,4 +47,23 @@ public class WindowHostTests
         }
         finally { Raylib.UnloadImage(img); Directory.Delete(dir, true); }
     }
+
+    [SkippableFact]
+    public void A_display_that_refuses_connections_gives_a_clear_error_and_leaves_no_host_behind()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "X11 only");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-nodisplay-" + Guid.NewGuid().ToString("N"));
+        LogSink.ToConsole = false;
+        string? was = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":987"); // no server listens there
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => new WindowHost(new HostSettings { DataPath = dir }));
+            Assert.Contains(":987 refuses connections", e.Message);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", was); }
+        using var next = new HeadlessHost(new HostSettings { DataPath = dir });
+        next.Step();
+        Directory.Delete(dir, true);
+    }
 }
