@@ -102,6 +102,8 @@ public class CrossExtensionPanelTests
         Assert.Empty(panel.handlerList);
         Assert.Empty(Rows(panel));
         Assert.True(Shown("No other games to show yet"));
+        // An app of another platform is no promoted app, but its rows stay readable.
+        Assert.Equal("Pine Cards", TDAppConfigTable.GetData("com.sister.ios.name")!.value);
 
         var obj = new SceneObject("promo");
         obj.SetActive(false);
