@@ -7,7 +7,7 @@ namespace Dawnmoss.Bench;
 
 /// <summary>
 /// Splits window frames into their parts: the logic before drawing, each draw pass (and the part of it that prepares the frame before drawing), and the rest (the
-/// copy of the off-screen target into the window and the buffer swap). The renderer batches quads and
+/// copy of the off-screen target into the window and putting it on screen: a swap, or only the changed part). The renderer batches quads and
 /// works behind the calls, so every pass is flushed and fenced with glFinish to charge it its own pixels;
 /// fenced frames run a little slower than free ones. Text is the difference of the UI pass with and without the texts drawn.
 /// </summary>
@@ -65,9 +65,9 @@ static class PassTimes
         try
         {
             var wh = (WindowHost)host;
-            long repeatedBefore = wh.RepeatedFrames, clippedBefore = wh.ClippedFrames;
+            long repeatedBefore = wh.RepeatedFrames, clippedBefore = wh.ClippedFrames, partlyBefore = wh.PartlyShownFrames;
             var (logic, total, passes, prepared) = Run(frame, timed);
-            long repeated = wh.RepeatedFrames - repeatedBefore, clipped = wh.ClippedFrames - clippedBefore;
+            long repeated = wh.RepeatedFrames - repeatedBefore, clipped = wh.ClippedFrames - clippedBefore, partly = wh.PartlyShownFrames - partlyBefore;
             var cache = WorldRegistry.For(host).Renderer.Cache;
             string world = $"world {cache.LastMode}, picture holds {cache.HeadLength} of {cache.NoteLength} noted";
             var texts = SceneObject.FindAll<UiText>().Where(t => t.enabled).ToList();
@@ -84,7 +84,7 @@ static class PassTimes
                 if (timed[i].Inner is UiDrawPass && repeated == 0) line.Append($", text {Ms(passes[i] - noText[i]):0.000} ms");
                 line.Append(')');
             }
-            line.Append($", copy and swap {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture, {clipped} were drawn only where they changed; {world}");
+            line.Append($", copy and show {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture, {partly} sent only their changed part, {clipped} were drawn only where they changed; {world}");
             Console.WriteLine(line.ToString());
         }
         finally
