@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Dawnmoss.Game;
@@ -11,6 +12,9 @@ namespace Dawnmoss.Bench;
 /// (60 frames each), every launch a fresh process so the first second meets the code as a player's first
 /// start does. Goal: the first second costs at most twice a steady one. Runtime settings can be tried
 /// through the environment, which the launched processes inherit (for example DOTNET_TieredPGO=0).
+/// Headless, the logo's frames pass in a few milliseconds, too short for the runtime to optimise the
+/// per-frame code before the logo closes; the paced case shows the logo at a window's 60 frames a second
+/// (real time) and then measures the same 60 frames unpaced, which is where a player's runtime stands.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
@@ -19,13 +23,20 @@ public class WarmUpBench
     Host m_Host = null!;
     string m_Dir = "";
 
-    void BootPastLogo()
+    void BootPastLogo(bool paced = false)
     {
         LogSink.ToConsole = false;
         m_Dir = BenchFolder.Create("dawnmoss-bench-warm-");
         m_Host = new HeadlessHost(new HostSettings { DataPath = m_Dir });
         Boot.Start(m_Host);
-        for (int i = 0; i < 3000 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) m_Host.Step();
+        for (int i = 0; i < 3000 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            m_Host.Step();
+            if (!paced) continue;
+            var left = TimeSpan.FromSeconds(HeadlessHost.FrameSeconds) - Stopwatch.GetElapsedTime(start);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
         if (SceneObject.FindFirst<LogoPanel>() != null) throw new InvalidOperationException("the logo did not close");
     }
 
@@ -35,6 +46,13 @@ public class WarmUpBench
     /// <summary>The 60 frames right after the logo panel closed.</summary>
     [Benchmark]
     public void FirstSecondAfterLogo() => Second();
+
+    [GlobalSetup(Target = nameof(FirstSecondAfterPacedLogo))]
+    public void FreshPaced() => BootPastLogo(paced: true);
+
+    /// <summary>The 60 frames right after a logo shown in real time at 60 frames a second.</summary>
+    [Benchmark]
+    public void FirstSecondAfterPacedLogo() => Second();
 
     [GlobalSetup(Target = nameof(SteadySecond))]
     public void Settled()

@@ -8,7 +8,7 @@ namespace Dawnmoss.Game;
 /// <summary>
 /// One ad unit of a slot: its row, its adapter, its load state and failure wait. The adapter's handler
 /// classes report the SDK's callbacks through the <c>HandleOnAd...</c> entries from any thread; each is
-/// handed to the main thread through <see cref="AdCallbackQueue"/>, so they run in arrival order.
+/// handed to the main thread through <see cref="MainThreadQueue"/>, so they run in arrival order.
 /// </summary>
 public class AdHandler
 {
@@ -97,25 +97,25 @@ public class AdHandler
 
     // ---- SDK callbacks, from any thread ----
 
-    public void HandleOnAdLoaded() => AdCallbackQueue.Post(ProcessAdLoadedAction);
+    public void HandleOnAdLoaded() => MainThreadQueue.Post(ProcessAdLoadedAction);
 
     public void HandleOnAdFailedToLoad(string? message)
     {
         try { Log.w("AD-AdLoadFailed:" + rowId + "-" + message); }
         catch (Exception e) { Log.i("AD-LoadFailed"); Log.e(e); }
-        AdCallbackQueue.Post(() => ProcessAdFailedLoadAction(message));
+        MainThreadQueue.Post(() => ProcessAdFailedLoadAction(message));
     }
 
-    public void HandleOnAdOpened() => AdCallbackQueue.Post(() => m_AdInterface?.OnAdOpen());
+    public void HandleOnAdOpened() => MainThreadQueue.Post(() => m_AdInterface?.OnAdOpen());
 
-    public void HandleOnAdClosed() => AdCallbackQueue.Post(ProcessAdClosedAction);
+    public void HandleOnAdClosed() => MainThreadQueue.Post(ProcessAdClosedAction);
 
-    public virtual void HandleOnAdClick() => AdCallbackQueue.Post(() => m_AdInterface?.OnAdClick());
+    public virtual void HandleOnAdClick() => MainThreadQueue.Post(() => m_AdInterface?.OnAdClick());
 
-    public void HandleOnAdRewarded() => AdCallbackQueue.Post(() => m_AdInterface?.OnAdRewarded());
+    public void HandleOnAdRewarded() => MainThreadQueue.Post(() => m_AdInterface?.OnAdRewarded());
 
     public void HandleOnOffwallBack(string rewardId, double count) =>
-        AdCallbackQueue.Post(() => m_AdInterface?.adEventListener?.OnOffwallCloseEvent(rewardId, count));
+        MainThreadQueue.Post(() => m_AdInterface?.adEventListener?.OnOffwallCloseEvent(rewardId, count));
 
     // ---- on the main thread ----
 

@@ -38,8 +38,8 @@ public sealed class AdjoeMgr : TSingleton<AdjoeMgr>
     {
         Log.i("Adjoe：InitAdjoe");
         Wall.Start(key, Wall.UserId,
-            () => AdCallbackQueue.Post(AdjoeInitialisationSuccess),
-            e => AdCallbackQueue.Post(() => AdjoeInitialisationError(e)));
+            () => MainThreadQueue.Post(AdjoeInitialisationSuccess),
+            e => MainThreadQueue.Post(() => AdjoeInitialisationError(e)));
     }
 
     public void AdjoeInitialisationSuccess()
@@ -66,8 +66,8 @@ public sealed class AdjoeMgr : TSingleton<AdjoeMgr>
 
     public void GetRewardInfo() =>
         Wall.RequestRewards(
-            r => AdCallbackQueue.Post(() => AdjoeRewardSuccess(r)),
-            e => AdCallbackQueue.Post(() => AdjoeRewardError(e)));
+            r => MainThreadQueue.Post(() => AdjoeRewardSuccess(r)),
+            e => MainThreadQueue.Post(() => AdjoeRewardError(e)));
 
     public void AdjoeRewardSuccess(OfferWallRewards answer)
     {
@@ -87,8 +87,8 @@ public sealed class AdjoeMgr : TSingleton<AdjoeMgr>
 
     public void DoPayout() =>
         Wall.Payout(
-            coins => AdCallbackQueue.Post(() => Log.i("Adjoe：the payout was executed successfully:" + coins)),
-            (reason, e) => AdCallbackQueue.Post(() =>
+            coins => MainThreadQueue.Post(() => Log.i("Adjoe：the payout was executed successfully:" + coins)),
+            (reason, e) => MainThreadQueue.Post(() =>
             {
                 Log.i("Adjoe： an error occurred while paying out the coins:" + reason);
                 if (e != null) Console.WriteLine(e.ToString());

@@ -25,7 +25,7 @@ public class CorvelAdMixFullScreenHandler : AdMixHandler
             m_MixFullscreenAd.Clicked += () =>
             {
                 HandleOnAdClick();
-                AdCallbackQueue.Post(static () => EventSystem.S.Send(SDKEventID.OnMixViewViewClicked));
+                MainThreadQueue.Post(static () => EventSystem.S.Send(SDKEventID.OnMixViewViewClicked));
             };
             m_MixFullscreenAd.Closed += _ =>
             {

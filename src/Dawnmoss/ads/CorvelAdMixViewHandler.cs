@@ -28,7 +28,7 @@ public class CorvelAdMixViewHandler : AdMixHandler
         m_MixViewAd.Clicked += () =>
         {
             HandleOnAdClick();
-            AdCallbackQueue.Post(static () => EventSystem.S.Send(SDKEventID.OnMixViewViewClicked));
+            MainThreadQueue.Post(static () => EventSystem.S.Send(SDKEventID.OnMixViewViewClicked));
         };
         RequestMixViewAd();
         var slot = m_AdInterface as AdMixAdInterface;

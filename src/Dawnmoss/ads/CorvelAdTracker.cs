@@ -24,7 +24,7 @@ public sealed class CorvelAdTracker : IAdTracker
     {
         var item = e.LineItem;
         if (item.AdType == RewardedType) return;
-        AdCallbackQueue.Post(() =>
+        MainThreadQueue.Post(() =>
         {
             Log.i(item.ToString());
             float ecpm = CorvelAdsAdapter.GetEcpm(item, true);
@@ -33,12 +33,12 @@ public sealed class CorvelAdTracker : IAdTracker
         });
     }
 
-    public void OnVideoStarted(AdTrackerEvent e) => AdCallbackQueue.Post(static () => Log.i("ecpm打点：当前处于OnVideoStarted"));
+    public void OnVideoStarted(AdTrackerEvent e) => MainThreadQueue.Post(static () => Log.i("ecpm打点：当前处于OnVideoStarted"));
 
     public void OnVideoCompleted(AdTrackerEvent e)
     {
         var item = e.LineItem;
-        AdCallbackQueue.Post(() =>
+        MainThreadQueue.Post(() =>
         {
             if (item.AdType == RewardedType) EventSystem.S.Send(SDKEventID.OnAdECPM_R, CorvelAdsAdapter.GetEcpm(item, false));
             Log.i("ecpm打点：当前处于OnVideoCompleted");
@@ -48,7 +48,7 @@ public sealed class CorvelAdTracker : IAdTracker
     public void OnRewarded(AdTrackerEvent e)
     {
         var item = e.LineItem;
-        AdCallbackQueue.Post(() =>
+        MainThreadQueue.Post(() =>
         {
             Log.i("ecpm打点：当前处于OnRewarded");
             if (item.AdType != RewardedType) return;

@@ -85,40 +85,9 @@ public sealed class AppConfig
         }
     }
 
-    /// <summary>
-    /// The configuration with the members that the data folder's override file sets (a tester points
-    /// the cloud switches and addresses at a server there). Members the file leaves out keep their
-    /// packaged values; a file that cannot be read is logged and changes nothing.
-    /// </summary>
-    static AppConfig WithOverride(AppConfig packaged)
-    {
-        if (Host.Current == null) return packaged;
-        var path = FilePath.persistentDataPath + OverrideFileName;
-        if (!File.Exists(path)) return packaged;
-        string text;
-        try { text = File.ReadAllText(path).TrimStart('\uFEFF'); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.e("App config override {0} cannot be read, the packaged configuration is used: {1}", path, e.Message);
-            return packaged;
-        }
-        var changes = JsonMapper.ToDictionary(text);
-        var merged = JsonMapper.ToDictionary(JsonMapper.ToJson(packaged));
-        if (changes == null || merged == null)
-        {
-            Log.e("App config override {0} is not a JSON object, the packaged configuration is used", path);
-            return packaged;
-        }
-        foreach (var (key, value) in changes) merged[key] = value;
-        var result = JsonMapper.FromJson<AppConfig>(JsonMapper.ToJson(merged));
-        if (result == null)
-        {
-            Log.e("App config override {0} does not fit the configuration, the packaged configuration is used", path);
-            return packaged;
-        }
-        Log.i("App config override read: " + path);
-        return result;
-    }
+    // A tester points the cloud switches and addresses at a server of their own in the override file.
+    static AppConfig WithOverride(AppConfig packaged) =>
+        DataFolderOverride.Apply(packaged, OverrideFileName, "App config override", "configuration");
 
     AppConfig Clone()
     {

@@ -7,6 +7,8 @@ public sealed class AppLoader : Component
 {
     protected override void OnCreate()
     {
+        // First thing: the code that runs after the logo gets compiled while the logo shows.
+        StartUpWarmUp.Begin();
         var app = ApplicationMgr.S;
         Log.i("Init[{0}]", app.GetType().Name);
     }

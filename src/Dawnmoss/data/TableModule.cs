@@ -12,6 +12,12 @@ public sealed class TableModule : Component
 {
     public bool isTableLoadFinish;
 
+    /// <summary>
+    /// Raised on the main thread each time a read batch is done (the flag is set by then), and once when
+    /// the module goes away in the middle of one, so that nothing waits for it for ever.
+    /// </summary>
+    public event Action? TableLoadFinished;
+
     /// <summary>The start-up tables, in reading order; each variant descriptor is asked for now.</summary>
     public static TDTableMetaData[] PreLoadTableMetaData() =>
     [
@@ -37,11 +43,22 @@ public sealed class TableModule : Component
         TableConfig.preLoadTableArray = PreLoadTableMetaData();
         TableConfig.delayLoadTableArray = [];
         isTableLoadFinish = false;
-        StartRoutine(TableMgr.S.PreReadAll(() => isTableLoadFinish = true));
+        StartRoutine(TableMgr.S.PreReadAll(MarkLoaded));
         EventSystem.S.Register(EngineEventID.OnLanguageChange, OnLanguageChange);
     }
 
-    protected override void OnDestroyed() => EventSystem.S.UnRegister(EngineEventID.OnLanguageChange, OnLanguageChange);
+    protected override void OnDestroyed()
+    {
+        EventSystem.S.UnRegister(EngineEventID.OnLanguageChange, OnLanguageChange);
+        if (!isTableLoadFinish) TableLoadFinished?.Invoke();
+        TableLoadFinished = null;
+    }
+
+    void MarkLoaded()
+    {
+        isTableLoadFinish = true;
+        TableLoadFinished?.Invoke();
+    }
 
     void OnLanguageChange(int key, params object[] param) =>
         ReloadLanguage(TDLanguageTable.GetLanguageMetaData(), () =>
@@ -68,7 +85,7 @@ public sealed class TableModule : Component
         isTableLoadFinish = false;
         StartRoutine(TableMgr.S.ReadAll([meta], () =>
         {
-            isTableLoadFinish = true;
+            MarkLoaded();
             Log.i("OnLanguageSwitchLoadFinish.");
             announce();
         }));

@@ -536,15 +536,26 @@ public partial class MainGamePanel : Component
         kind = (int)SmallPaymentMgr.S.GetTaskFirstUnCompleteKindById(row, PaymentKind.SmallPayment);
     Action<IZESceneHandler>? m_OnNativeLoaded;
     Action<IZESceneHandler, string>? m_OnNativeFailed;
+    [NonCloned] NativeSceneHandler? m_NativeAsked;
+    [NonCloned] bool m_NativeFailed;
 
-    /// <summary>Listens to the partner scene and asks it to load; its button shows once it has.</summary>
+    /// <summary>
+    /// Listens to the partner scene and asks it to load; its button shows once it has. Both readiness
+    /// events lead here: a scene already asked is asked again only after it failed to load.
+    /// </summary>
     void LoadNativeScene()
     {
         var handler = ZephraMgr.S.GetNativeSceneHandler(NativeSceneId);
-        if (handler == null) return;
+        if (handler == null || (handler == m_NativeAsked && !m_NativeFailed)) return;
+        m_NativeAsked = handler;
+        m_NativeFailed = false;
         Log.i("lazada:活动面板天添加进事件了");
         m_OnNativeLoaded ??= _ => OnNativeSceneLoaded();
-        m_OnNativeFailed ??= (_, _) => OnNativeSceneFailed();
+        m_OnNativeFailed ??= (_, _) =>
+        {
+            m_NativeFailed = true;
+            OnNativeSceneFailed();
+        };
         handler.OnLoaded -= m_OnNativeLoaded;
         handler.OnLoaded += m_OnNativeLoaded;
         handler.OnFailedToLoad -= m_OnNativeFailed;

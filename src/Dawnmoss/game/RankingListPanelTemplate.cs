@@ -222,13 +222,8 @@ public static class RankingListPanelTemplate
         return b;
     }
 
-    static UiImage Well(string name, Transform parent, Vector2 pos, Vector2 size)
-    {
-        var w = UiBuilder.Image(name, parent, WellColor, UiArt.RoundedRect("ui_well", 32, 12), pos, size);
-        w.type = UiImageType.Sliced;
-        w.raycastTarget = false;
-        return w;
-    }
+    static UiImage Well(string name, Transform parent, Vector2 pos, Vector2 size) =>
+        PanelParts.Well(name, parent, WellColor, pos, size);
 
     static UiRect Full(string name, Transform parent)
     {

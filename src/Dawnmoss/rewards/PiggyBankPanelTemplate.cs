@@ -21,9 +21,7 @@ public static class PiggyBankPanelTemplate
         var frame = UITemplates.TitledFrame(o.transform, "Piggy Bank", new Vector2(0, 40), new Vector2(880, 1000), 640, out var title);
         UITemplates.Translate(title, "PiggyBankPanel_Title");
 
-        var well = UiBuilder.Image("NumWell", frame.transform, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 210), new Vector2(560, 220));
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
+        var well = PanelParts.Well("NumWell", frame.transform, UiArt.Rim, new Vector2(0, 210), new Vector2(560, 220));
         var icon = UiBuilder.Image("Diamond", well.transform, Color.White, MainGameArt.Diamond, new Vector2(-150, 0), new Vector2(150, 150));
         icon.raycastTarget = false;
         var num = UiBuilder.Text("TextNum", well.transform, "0", 96, MainGameArt.Gold, UiTextAnchor.MiddleLeft, new Vector2(70, 0), new Vector2(280, 140));
@@ -56,9 +54,7 @@ public static class PiggyBankPanelTemplate
         UITemplates.Translate(bubbleText, "PiggyBankPanel_Bubble");
         panel.m_Bubble = bubble.transform;
 
-        var close = UiBuilder.Button("BtnClose", frame.transform, "X", null, UIArtCache.Close, anchoredPosition: new Vector2(400, 470), size: new Vector2(110, 110), fontSize: 52);
-        close.GetComponentInChildren<UiText>(true)!.bold = true;
-        panel.m_BtnClose = close;
+        panel.m_BtnClose = PanelParts.CloseButton("BtnClose", frame.transform, new Vector2(400, 470));
         return o;
     }
 }

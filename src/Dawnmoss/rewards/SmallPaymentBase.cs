@@ -92,7 +92,7 @@ public partial class SmallPaymentBase
             case (int)SDKEventID.OnAdECPM:
                 // The ad SDK reports revenue on its own thread; the engine works on the main thread.
                 var arg = param.Length > 0 ? param[0] : null;
-                ThreadMgr.S.mainThread.PostAction(() => OnAdECPM(arg));
+                MainThreadQueue.Post(() => OnAdECPM(arg));
                 break;
             case (int)ZEEventID.OnPiggyBankRefresh: OnPiggyBankRefresh(); break;
             case (int)SDKEventID.OnRefreshZephraData:

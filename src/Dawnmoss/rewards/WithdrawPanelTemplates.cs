@@ -21,7 +21,7 @@ public static class WithdrawPanelTemplates
     public const string DanaKey = "CashoutPanelDanaOvo_Dana", OvoKey = "CashoutPanelDanaOvo_Ovo";
     public const string SuccessTitleKey = "FloatMsg_CashOutSuccess";
 
-    static readonly Color ButtonBrown = Color.FromBytes(176, 96, 52);
+    static Color ButtonBrown => PanelParts.ButtonBrown;
 
     /// <summary>Replaces the plain titled frames registered for these panels.</summary>
     public static void Register()
@@ -203,12 +203,7 @@ public static class WithdrawPanelTemplates
         return frame;
     }
 
-    static void FitTitle(UiText title)
-    {
-        title.resizeTextForBestFit = true;
-        title.resizeTextMinSize = 30;
-        title.resizeTextMaxSize = 62;
-    }
+    static void FitTitle(UiText title) => PanelParts.FitTitle(title);
 
     /// <summary>The dark veil as a button: a tap beside the dialog closes it.</summary>
     static UiButton DimButton(Transform parent, string name, float alpha)
@@ -222,22 +217,11 @@ public static class WithdrawPanelTemplates
         return button;
     }
 
-    static UiRect Well(string name, Transform parent, Vector2 at, Vector2 size)
-    {
-        var well = UiBuilder.Image(name, parent, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), at, size);
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
-        return well.rectTransform;
-    }
+    static UiRect Well(string name, Transform parent, Vector2 at, Vector2 size) =>
+        PanelParts.Well(name, parent, UiArt.Rim, at, size).rectTransform;
 
-    static UiText Label(string name, Transform parent, int fontSize, Color color, Vector2 at, Vector2 size, UiTextAnchor align)
-    {
-        var t = UiBuilder.Text(name, parent, "", fontSize, color, align, at, size);
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = Math.Max(20, fontSize / 2);
-        t.resizeTextMaxSize = fontSize;
-        return t;
-    }
+    static UiText Label(string name, Transform parent, int fontSize, Color color, Vector2 at, Vector2 size, UiTextAnchor align) =>
+        PanelParts.Label(name, parent, "", "", fontSize, color, at, size, Math.Max(20, fontSize / 2), align);
 
     static UiText Notice(string name, Transform parent, Vector2 at)
     {
@@ -266,22 +250,8 @@ public static class WithdrawPanelTemplates
         return field;
     }
 
-    static UiButton Caption(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 at, Vector2 size, out UiText caption)
-    {
-        var b = UiBuilder.Button(name, parent, plain, null, sprite, anchoredPosition: at, size: size, fontSize: 50);
-        caption = b.GetComponentInChildren<UiText>(true)!;
-        caption.bold = true;
-        caption.resizeTextForBestFit = true;
-        caption.resizeTextMinSize = 26;
-        caption.resizeTextMaxSize = 50;
-        if (key.Length > 0) UITemplates.Translate(caption, key);
-        return b;
-    }
+    static UiButton Caption(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 at, Vector2 size, out UiText caption) =>
+        PanelParts.CaptionButton(name, parent, key, plain, sprite, at, size, 50, out caption);
 
-    static UiButton CloseButton(Transform parent, Vector2 at)
-    {
-        var close = UiBuilder.Button("BtnClose", parent, "X", null, UIArtCache.Close, anchoredPosition: at, size: new Vector2(110, 110), fontSize: 52);
-        close.GetComponentInChildren<UiText>(true)!.bold = true;
-        return close;
-    }
+    static UiButton CloseButton(Transform parent, Vector2 at) => PanelParts.CloseButton("BtnClose", parent, at);
 }

@@ -6,8 +6,7 @@ namespace Dawnmoss.Game;
 /// <summary>
 /// What the three scene handlers share: the key, the service's scene, the loaded flag, and the relay of
 /// the scene's events. The service raises them on its own thread; they are logged and raised again on
-/// the main thread (its hand-off runs a frame's batch newest first; the service spaces its events a
-/// delivery apart, so they keep their order).
+/// the main thread in the order they came.
 /// </summary>
 public abstract class ZESceneHandler : IZESceneHandler
 {
@@ -47,7 +46,7 @@ public abstract class ZESceneHandler : IZESceneHandler
     protected virtual string FailedLine() => Prefix + "FailedToLoad_" + sceneName;
     protected virtual void OnSceneLoaded() { }
 
-    protected static void Relay(Action raise) => ThreadMgr.S.mainThread.PostAction(raise);
+    protected static void Relay(Action raise) => MainThreadQueue.Post(raise);
 
     protected void RaiseRenderSuccess() => OnRenderSuccess?.Invoke(this);
 

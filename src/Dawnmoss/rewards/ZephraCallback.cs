@@ -49,7 +49,7 @@ public sealed class ZephraCallback<T> : IRewardAnswer<T>
     {
         respond.result = result;
         respond.success = true;
-        ThreadMgr.S.mainThread.PostAction(() =>
+        MainThreadQueue.Post(() =>
         {
             if (Deliver()) Log.i("ze_respond:" + operation + "/" + respond);
         });
@@ -60,7 +60,7 @@ public sealed class ZephraCallback<T> : IRewardAnswer<T>
         respond.success = false;
         respond.code = code;
         respond.msg = message;
-        ThreadMgr.S.mainThread.PostAction(() => Deliver());
+        MainThreadQueue.Post(() => Deliver());
         Log.e("ze_respond_failed:" + operation + "/code:" + code + "/msg:" + message);
     }
 

@@ -2,8 +2,6 @@ using Platform;
 using Platform.Sdk;
 using Tessel;
 
-using Timer = Tessel.Timer;
-
 namespace Dawnmoss.Game;
 
 /// <summary>The web activity scenes of the reward service: one handler per "ze_scene" row, looked up by key.</summary>
@@ -16,7 +14,7 @@ public sealed partial class ZephraMgr
     readonly Dictionary<string, DialogSceneHandler> m_DialogSceneHandlers = new();
     readonly Dictionary<string, NativeSceneHandler> m_NativeSceneHandlers = new();
     H5ShareCallback? m_H5ShareCallback;
-    int m_H5TableWait = -1;
+    TableModule? m_H5TableWait;
 
     public bool zepH5Inited { get; private set; }
 
@@ -29,16 +27,32 @@ public sealed partial class ZephraMgr
         var tables = SceneObject.FindFirst<TableModule>();
         if (tables != null && !tables.isTableLoadFinish)
         {
-            if (m_H5TableWait < 0)
-                m_H5TableWait = Timer.S.Post2Really(_ =>
-                {
-                    if (!tables.isTableLoadFinish && LiveObject.Alive(tables)) return;
-                    Timer.S.Cancel(m_H5TableWait);
-                    m_H5TableWait = -1;
-                    InitZEPH5();
-                }, 0.05f, -1);
+            if (!ReferenceEquals(m_H5TableWait, tables))
+            {
+                StopH5TableWait();
+                m_H5TableWait = tables;
+                tables.TableLoadFinished += OnH5TablesLoaded;
+            }
             return;
         }
+        StartH5Module();
+    }
+
+    void StopH5TableWait()
+    {
+        if (m_H5TableWait is not null) m_H5TableWait.TableLoadFinished -= OnH5TablesLoaded;
+        m_H5TableWait = null;
+    }
+
+    void OnH5TablesLoaded()
+    {
+        StopH5TableWait();
+        // Straight on, not through the wait again: a module that went away mid-read still counts as done.
+        if (config?.zepH5Config?.enable == true && !zepH5Inited) StartH5Module();
+    }
+
+    void StartH5Module()
+    {
         zepH5Inited = true;
         var h5 = Sdks.RewardH5;
         h5.Init();

@@ -62,7 +62,7 @@ public sealed partial class ZephraMgr : TSingleton<ZephraMgr>
         starInitTime = Clock.Current.realtimeSinceStartup;
         stepStartTime = starInitTime;
         m_DataHandler = new ZephraSaveDataHandler();
-        sdk.SubscribeServerEvents(e => ThreadMgr.S.mainThread.PostAction(() => OnServerEvent(e)));
+        sdk.SubscribeServerEvents(e => MainThreadQueue.Post(() => OnServerEvent(e)));
 
         var appId = SDKConfig.S?.adsConfig?.corvelAdAdsConfig?.appIDAndroid ?? "";
         string? platformId = string.IsNullOrEmpty(cfg.platformId) ? null : cfg.platformId;

@@ -44,7 +44,7 @@ public static partial class CustomExtensions
         {
             var host = Host.Current;
             if (host == null || host.IsMainThread) callback(name);
-            else ThreadMgr.S.mainThread.PostAction(() => callback(name));
+            else MainThreadQueue.Post(() => callback(name));
         };
     }
 }

@@ -71,23 +71,9 @@ public class MailConfig
         return config;
     }
 
-    static MailConfig WithOverride(MailConfig packaged)
-    {
-        var path = FilePath.persistentDataPath + OverrideFileName;
-        if (!File.Exists(path)) return packaged;
-        try
+    static MailConfig WithOverride(MailConfig packaged) =>
+        DataFolderOverride.Apply(packaged, OverrideFileName, "Mail settings", "mail settings", static (changes, path) =>
         {
-            var changes = JsonMapper.ToDictionary(File.ReadAllText(path).TrimStart('\uFEFF'));
-            var merged = JsonMapper.ToDictionary(JsonMapper.ToJson(packaged));
-            if (changes == null || merged == null) throw new FormatException("not a JSON object");
             if (changes.Remove(nameof(m_MailPWD))) Log.w("Mail settings {0}: a password is never read from a file; set {1}", path, PasswordVariable);
-            foreach (var (key, value) in changes) merged[key] = value;
-            return JsonMapper.FromJson<MailConfig>(JsonMapper.ToJson(merged)) ?? packaged;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
-        {
-            Log.e("Mail settings {0} cannot be read, the packaged ones are used: {1}", path, e.Message);
-            return packaged;
-        }
-    }
+        });
 }

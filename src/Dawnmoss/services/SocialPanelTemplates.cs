@@ -12,7 +12,7 @@ public static class SocialPanelTemplates
     public const string RankPath = "Social/FBRankPanel";
     const string Root = "UI/Panels/";
 
-    static readonly Color ButtonBrown = Color.FromBytes(176, 96, 52);
+    static Color ButtonBrown => PanelParts.ButtonBrown;
 
     public static void Register()
     {
@@ -31,46 +31,19 @@ public static class SocialPanelTemplates
         UIDataTable.AddPanelData(SDKUI.FBRankPanel, typeof(FBRankPanel), RankPath, true, 0);
     }
 
-    static UiImage Frame(Transform parent, string key, string plain, Vector2 size)
-    {
-        var frame = UITemplates.TitledFrame(parent, plain, new Vector2(0, 20), size, 640, out var title);
-        UITemplates.Translate(title, key);
-        title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 62;
-        return frame;
-    }
+    static UiImage Frame(Transform parent, string key, string plain, Vector2 size) =>
+        PanelParts.TranslatedFrame(parent, key, plain, new Vector2(0, 20), size, 640, out _);
 
-    static UiImage Well(Transform parent, Vector2 position, Vector2 size)
-    {
-        var well = UiBuilder.Image("Well", parent, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), position, size);
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
-        return well;
-    }
+    static UiImage Well(Transform parent, Vector2 position, Vector2 size) =>
+        PanelParts.Well("Well", parent, PanelParts.WellBrown, position, size);
 
-    static UiText Label(string name, Transform parent, string key, string plain, int font, Vector2 position, Vector2 size)
-    {
-        var t = UiBuilder.Text(name, parent, plain, font, UiArt.Cream, anchoredPosition: position, size: size);
-        t.resizeTextForBestFit = true; t.resizeTextMinSize = 22; t.resizeTextMaxSize = font;
-        if (key.Length > 0) UITemplates.Translate(t, key);
-        return t;
-    }
+    static UiText Label(string name, Transform parent, string key, string plain, int font, Vector2 position, Vector2 size) =>
+        PanelParts.Label(name, parent, key, plain, font, UiArt.Cream, position, size, 22);
 
-    static UiButton Button(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 position, Vector2 size)
-    {
-        var b = UiBuilder.Button(name, parent, plain, null, sprite, anchoredPosition: position, size: size, fontSize: 48);
-        var caption = b.GetComponentInChildren<UiText>(true)!;
-        caption.bold = true;
-        caption.resizeTextForBestFit = true; caption.resizeTextMinSize = 26; caption.resizeTextMaxSize = 48;
-        UITemplates.Translate(caption, key);
-        return b;
-    }
+    static UiButton Button(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 position, Vector2 size) =>
+        PanelParts.CaptionButton(name, parent, key, plain, sprite, position, size, 48, out _);
 
-    static UiButton Close(Transform frame, Vector2 at)
-    {
-        var close = UiBuilder.Button("CloseBtn", frame, "X", null, UIArtCache.Close, anchoredPosition: at, size: new Vector2(110, 110), fontSize: 52);
-        close.GetComponentInChildren<UiText>(true)!.bold = true;
-        return close;
-    }
+    static UiButton Close(Transform frame, Vector2 at) => PanelParts.CloseButton("CloseBtn", frame, at);
 
     static SceneObject BuildLogin()
     {

@@ -176,33 +176,16 @@ public static class UITemplates
             UiBuilder.Text("Subtitle", board.transform, "wooden block puzzle", 48, Color.FromBytes(255, 224, 160), anchoredPosition: new Vector2(0, -170), size: new Vector2(780, 80));
             return o;
         }
-        var frame = TitledFrame(o.transform, title, Vector2.Zero, new Vector2(900, 1000), 660, out var title1);
-        Translate(title1, TitleKey(name));
-        title1.resizeTextForBestFit = true;
-        title1.resizeTextMinSize = 30;
-        title1.resizeTextMaxSize = 62;
-        var well = UiBuilder.Image("Content", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, -40), new Vector2(780, 720));
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
-        var close = UiBuilder.Button("CloseBtn", frame.transform, "X", panel.CloseSelfPanel, UIArtCache.Close, anchoredPosition: new Vector2(410, 470), size: new Vector2(110, 110), fontSize: 52);
-        close.GetComponentInChildren<UiText>(true)!.bold = true;
+        var frame = PanelParts.TranslatedFrame(o.transform, TitleKey(name), title, Vector2.Zero, new Vector2(900, 1000), 660, out _);
+        PanelParts.Well("Content", frame.transform, PanelParts.WellBrown, new Vector2(0, -40), new Vector2(780, 720));
+        PanelParts.CloseButton("CloseBtn", frame.transform, new Vector2(410, 470), panel.CloseSelfPanel);
         return o;
     }
 
-    static readonly Color ButtonBrown = Color.FromBytes(176, 96, 52);
+    static Color ButtonBrown => PanelParts.ButtonBrown;
 
-    /// <summary>A wooden button whose caption reads the key's text.</summary>
-    static UiButton CaptionButton(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 position, Vector2 size, out UiText caption)
-    {
-        var b = UiBuilder.Button(name, parent, plain, null, sprite, anchoredPosition: position, size: size, fontSize: 48);
-        caption = b.GetComponentInChildren<UiText>(true)!;
-        caption.bold = true;
-        caption.resizeTextForBestFit = true;
-        caption.resizeTextMinSize = 26;
-        caption.resizeTextMaxSize = 48;
-        if (key.Length > 0) Translate(caption, key);
-        return b;
-    }
+    static UiButton CaptionButton(string name, Transform parent, string key, string plain, Sprite sprite, Vector2 position, Vector2 size, out UiText caption) =>
+        PanelParts.CaptionButton(name, parent, key, plain, sprite, position, size, 48, out caption);
 
     // The message box: the veil (modal boxes only), a wooden frame with the title on top, the text in a
     // well, and the OK / cancel pair or the centre button.
@@ -216,9 +199,7 @@ public static class UITemplates
         var title = UiBuilder.Text("Title", frame.transform, "", 58, UiArt.Cream, anchoredPosition: new Vector2(0, 220), size: new Vector2(760, 90));
         title.bold = true;
         title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 58;
-        var well = UiBuilder.Image("Well", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 30), new Vector2(760, 250));
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
+        PanelParts.Well("Well", frame.transform, PanelParts.WellBrown, new Vector2(0, 30), new Vector2(760, 250));
         var context = UiBuilder.Text("Context", frame.transform, "", 42, UiArt.Cream, anchoredPosition: new Vector2(0, 30), size: new Vector2(720, 230));
         context.resizeTextForBestFit = true; context.resizeTextMinSize = 24; context.resizeTextMaxSize = 42;
         box.m_Title = title;
@@ -234,12 +215,8 @@ public static class UITemplates
     static SceneObject BuildExit()
     {
         var o = PanelRoot<ExitPanel>("ExitPanel", out var exit);
-        var frame = TitledFrame(o.transform, "Quit the game?", new Vector2(0, 20), new Vector2(880, 640), 700, out var title);
-        Translate(title, "ExitPanel_Title");
-        title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 62;
-        var well = UiBuilder.Image("Well", frame.transform, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 50), new Vector2(760, 220));
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
+        var frame = PanelParts.TranslatedFrame(o.transform, "ExitPanel_Title", "Quit the game?", new Vector2(0, 20), new Vector2(880, 640), 700, out _);
+        PanelParts.Well("Well", frame.transform, PanelParts.WellBrown, new Vector2(0, 50), new Vector2(760, 220));
         var text = UiBuilder.Text("Text", frame.transform, "", 44, UiArt.Cream, anchoredPosition: new Vector2(0, 50), size: new Vector2(720, 200));
         text.resizeTextForBestFit = true; text.resizeTextMinSize = 24; text.resizeTextMaxSize = 44;
         Translate(text, "ExitPanel_Text");

@@ -2,7 +2,7 @@ namespace Platform.Sdk;
 
 /// <summary>
 /// Releases the stand-ins' delayed answers at the start of a frame once their latency (host clock) has
-/// passed. Worker answers run on a worker thread: the headless host waits for them so that every run
+/// passed. Worker answers run on a pool thread: the headless host waits for them so that every run
 /// sees the same frames; the window host lets them run truly asynchronously.
 /// </summary>
 public sealed class SdkDelivery
@@ -59,15 +59,26 @@ public sealed class SdkDelivery
     }
 
     // Kept apart from Release: a lambda there would make its captured state on every frame, due or not.
+    // Pool threads stay up between answers, so an answer does not pay for a new thread in the frame it lands in.
     void RunOnWorker(List<Pending> worker)
     {
-        var thread = new Thread(() => { foreach (var p in worker) Run(p.Callback, p.What); })
+        if (!m_Host.IsHeadless)
         {
-            Name = "SdkWorker",
-            IsBackground = true,
-        };
-        thread.Start();
-        if (m_Host.IsHeadless) thread.Join();
+            ThreadPool.UnsafeQueueUserWorkItem(static w => RunAll(w), worker, preferLocal: false);
+            return;
+        }
+        using var done = new ManualResetEventSlim();
+        ThreadPool.UnsafeQueueUserWorkItem(static s =>
+        {
+            try { RunAll(s.Worker); }
+            finally { s.Done.Set(); }
+        }, (Worker: worker, Done: done), preferLocal: false);
+        done.Wait();
+    }
+
+    static void RunAll(List<Pending> worker)
+    {
+        foreach (var p in worker) Run(p.Callback, p.What);
     }
 
     static void Run(Action callback, string what)

@@ -33,6 +33,15 @@ public class DebugAidsTests
     }
 
     [Fact]
+    public void The_system_draws_through_the_platform_layer_and_never_calls_the_window_library_itself()
+    {
+        // The compiler records an assembly reference only for a library the code really calls.
+        var references = typeof(DebugLogger).Assembly.GetReferencedAssemblies().Select(a => a.Name);
+        Assert.DoesNotContain("Raylib-cs", references);
+        Assert.Contains("Platform", references);
+    }
+
+    [Fact]
     public void SaveLog_joins_its_objects()
     {
         using var t = TestHost.Start();

@@ -134,6 +134,25 @@ public class ThreadMgrTests
     }
 
     [Fact]
+    public void The_ordered_queue_runs_a_worker_threads_posts_oldest_first_and_posts_made_while_it_runs_next_frame()
+    {
+        using var t = TestHost.Start();
+        var order = new List<string>();
+        var worker = new Thread(() =>
+        {
+            MainThreadQueue.Post(() => order.Add("first"));
+            MainThreadQueue.Post(() => { order.Add("second"); MainThreadQueue.Post(() => order.Add("later")); });
+            MainThreadQueue.Post(() => order.Add("third"));
+        });
+        worker.Start();
+        worker.Join();
+        t.Step();
+        Assert.Equal(new[] { "first", "second", "third" }, order);
+        t.Step();
+        Assert.Equal(new[] { "first", "second", "third", "later" }, order);
+    }
+
+    [Fact]
     public void The_handler_is_taken_again_after_a_host_restart()
     {
         using var t = TestHost.Start();

@@ -56,6 +56,34 @@ public class WebSceneTests
         Assert.Equal(0, inited);   // raised once, during the start-up, before this listener
     }
 
+    static int PartnerLoads() =>
+        Sdks.RewardH5.Journal.Calls.Count(c => c.Operation == "Load" && c.Args[1] == "\"h5_partner_001\"");
+
+    [Fact]
+    public void The_main_screen_asks_the_partner_scene_to_load_once_when_both_readiness_events_come()
+    {
+        using var t = Boot();
+        // Made by the service's start-up, the scene loads once by itself and once more on the main screen's ask.
+        Assert.Equal(2, PartnerLoads());
+        Assert.Single(t.LogSince(), l => l == "lazada:活动面板天添加进事件了");
+        EventSystem.S.Send(ZEEventID.OnZephraReady);
+        EventSystem.S.Send(ZEEventID.OnZephraH5Inited);
+        t.Step(5);
+        Assert.Equal(2, PartnerLoads());
+        Assert.True(PartnerButton().gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_partner_scene_that_failed_to_load_is_asked_again_on_the_next_readiness_event()
+    {
+        using var t = Boot(s => s.RewardH5FailScenes = new() { "h5_partner_001" });
+        int before = PartnerLoads();
+        Sdks.Settings.RewardH5FailScenes = new();
+        EventSystem.S.Send(ZEEventID.OnZephraReady);
+        t.StepUntil(() => PartnerButton().gameObject.activeInHierarchy, 600, "the partner button");
+        Assert.Equal(before + 1, PartnerLoads());
+    }
+
     [Fact]
     public void A_partner_scene_that_fails_to_load_keeps_its_button_hidden()
     {
@@ -143,6 +171,48 @@ public class WebSceneTests
         Assert.Equal(new[] { "\"Dialog\"", "\"Native\"" }, Sdks.RewardH5.Journal.Calls.Where(c => c.Operation == "Load").Select(c => c.Args[0]));
         ZephraMgr.S.AddSceneHandler("page", "nt_9", "NativeScene", 0, 0);
         Assert.Contains("ze_scene already contains key page", t.LogSince());
+    }
+
+    [Fact]
+    public void Scene_events_raised_back_to_back_on_the_service_thread_reach_the_main_thread_in_order()
+    {
+        using var t = Bare(true, "one\tOne\tNativeScene\t0\t0\tnt_1\t", "two\tTwo\tNativeScene\t0\t0\tnt_2\t");
+        ZephraMgr.S.InitZEPH5();
+        var one = ZephraMgr.S.GetNativeSceneHandler("one")!;
+        var two = ZephraMgr.S.GetNativeSceneHandler("two")!;
+        t.StepUntil(() => one.isLoaded && two.isLoaded, 600, "both scenes loading");
+        var closed = new List<string>();
+        one.OnClosed += _ => closed.Add("one");
+        two.OnClosed += _ => closed.Add("two");
+        var service = new Thread(() =>
+        {
+            one.GetNativeScene().CloseByUser();
+            two.GetNativeScene().CloseByUser();
+        });
+        service.Start();
+        service.Join();
+        t.Step();
+        Assert.Equal(new[] { "one", "two" }, closed);
+    }
+
+    [Fact]
+    public void A_start_up_chain_that_comes_before_the_tables_makes_the_scenes_once_they_are_read()
+    {
+        using var t = TestHost.Start();
+        ResMgr.S.InitResMgr();
+        I18Mgr.S.Init();
+        _ = ThreadMgr.S;
+        SDKConfig.S!.zephraConfig.zepH5Config.enable = true;
+        int inited = 0;
+        EventSystem.S.Register(ZEEventID.OnZephraH5Inited, (_, _) => inited++);
+        var module = new SceneObject("GameMgr").AddComponent<TableModule>();
+        ZephraMgr.S.InitZEPH5();
+        ZephraMgr.S.InitZEPH5();
+        Assert.False(ZephraMgr.S.zepH5Inited);
+        Dawnmoss.Tests.data.Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
+        Assert.True(ZephraMgr.S.zepH5Inited);
+        Assert.Equal(1, inited);
+        Assert.Equal(new[] { "share_panel", "lazada_id" }, ZephraMgr.S.GetAllNativeSceneHandlers().Select(h => h.sceneName));
     }
 
     [Fact]

@@ -98,21 +98,11 @@ public static class FlowPanelTemplates
     static UiImage Frame(Transform parent, string title, string titleKey, Vector2 size)
     {
         // The ribbon leaves room for the close button at the frame's corner.
-        var frame = UITemplates.TitledFrame(parent, title, new Vector2(0, 20), size, size.X - 180, out var titleText);
-        titleText.resizeTextForBestFit = true;
-        titleText.resizeTextMinSize = 30;
-        titleText.resizeTextMaxSize = 62;
-        UITemplates.Translate(titleText, titleKey);
-        return frame;
+        return PanelParts.TranslatedFrame(parent, titleKey, title, new Vector2(0, 20), size, size.X - 180, out _);
     }
 
-    static UiImage Well(UiImage frame, Vector2 position, Vector2 size)
-    {
-        var well = UiBuilder.Image("Well", frame.transform, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), position, size);
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
-        return well;
-    }
+    static UiImage Well(UiImage frame, Vector2 position, Vector2 size) =>
+        PanelParts.Well("Well", frame.transform, UiArt.Rim, position, size);
 
     static void Label(UiImage well, string name, string key, Vector2 position)
     {

@@ -23,9 +23,7 @@ public static class LosePanelTemplate
         var frame = UITemplates.TitledFrame(o.transform, "No Moves Left", new Vector2(0, 40), new Vector2(920, 1180), 680, out var title);
         UITemplates.Translate(title, "LosePanel_Title");
 
-        var well = UiBuilder.Image("ViewWell", frame.transform, UiArt.Rim, UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 200), new Vector2(780, 540));
-        well.type = UiImageType.Sliced;
-        well.raycastTarget = false;
+        var well = PanelParts.Well("ViewWell", frame.transform, UiArt.Rim, new Vector2(0, 200), new Vector2(780, 540));
         var raw = new SceneObject("RawImg", well.transform) { layer = LayerDefine.LAYER_UI };
         var rawRect = raw.UseTransform<UiRect>();
         rawRect.sizeDelta = new Vector2(720, 480);

@@ -1,0 +1,109 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Dawnmoss.Game;
+using Platform;
+using Platform.Sdk;
+
+namespace Tessel;
+
+/// <summary>
+/// While the logo shows, compiles on a background thread the code that first runs in the seconds after
+/// it (the logo's close, the install-attribution and remote-configuration answers, the ad loads and
+/// analytics timers that start then, the main screen's first tween sequences) and warms the JSON reader
+/// and writer those answers use. The main thread then runs that code without stopping to compile it in
+/// the frames a player watches. It touches no game state: it only compiles and serialises samples.
+/// Once per process, since compiled code lives as long as the process.
+/// </summary>
+public static class StartUpWarmUp
+{
+    // Types whose methods (and lambdas) first run right after the logo; the per-frame code of the main
+    // screen is left out, it already runs under the logo.
+    static readonly Type[] s_FirstAfterLogo =
+    {
+        typeof(UIMgr), typeof(AbstractPage), typeof(AbstractPanel), typeof(LogoPanel), typeof(EventRegisterHelper),
+        typeof(MainGamePanel), typeof(UpEventMgr), typeof(NativeSceneHandler), typeof(ZESceneHandler),
+        typeof(AttributionSdk), typeof(AppsFlyerInstance), typeof(FirebaseMgr), typeof(AndroidFirebaseAdapter),
+        typeof(AnalyticsSdk), typeof(TDRemoteConfigTable), typeof(RidudeMgr), typeof(GgMgr),
+        typeof(AdsAnalysisMgr), typeof(DataAnalysisMgr), typeof(Tessel.Timer),
+        typeof(AdWaterfall), typeof(AdHandler), typeof(AdInterface), typeof(AdFullScreenInterface),
+        typeof(AdFullScreenHandler), typeof(AdBannerInterface), typeof(CorvelAdRewardedVideoHandler),
+        typeof(CorvelAdInterstitialHandler), typeof(AdMediationSdk), typeof(SdkAdObject), typeof(SdkFullScreenAd),
+        typeof(SdkBannerAd), typeof(SdkH5Scene),
+        typeof(Tween), typeof(TweenSequence),
+    };
+
+    const string SampleAnswer = "{\"af_status\":\"Organic\",\"af_channel\":\"sample\",\"is_first_launch\":true," +
+        "\"install_time\":1700000000,\"cost\":0.5,\"campaign\":null,\"extra\":{\"a\":[1,2]}}";
+
+    static int s_Begun;
+    static Thread? s_Thread;
+    static int s_Prepared;
+    static readonly List<string> s_Failures = new();
+
+    /// <summary>Starts the warm-up the first time it is called in the process.</summary>
+    public static void Begin()
+    {
+        if (Interlocked.Exchange(ref s_Begun, 1) != 0) return;
+        var t = new Thread(Run) { Name = "StartUpWarmUp", IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        s_Thread = t;
+        t.Start();
+    }
+
+    /// <summary>Waits for the warm-up to finish; false when it is still running after the timeout.</summary>
+    public static bool Wait(TimeSpan timeout) => s_Thread?.Join(timeout) ?? true;
+
+    /// <summary>Methods compiled by the warm-up so far.</summary>
+    public static int PreparedCount => Volatile.Read(ref s_Prepared);
+
+    /// <summary>Methods that could not be compiled ahead, with the reason (logged as well).</summary>
+    public static IReadOnlyList<string> Failures
+    {
+        get { lock (s_Failures) return s_Failures.ToArray(); }
+    }
+
+    internal static IReadOnlyList<Type> Types => s_FirstAfterLogo;
+
+    static void Run()
+    {
+        try
+        {
+            // The answers' JSON first, as they are the largest pieces of first-run work.
+            AttributionSdk.CallbackStringToDictionary(SampleAnswer);
+            JsonSerializer.Serialize(new Dictionary<string, string> { ["key"] = "value" });
+        }
+        catch (Exception e) { Fail("JSON sample", e); }
+        foreach (var type in s_FirstAfterLogo) PrepareType(type);
+    }
+
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
+                                  BindingFlags.Public | BindingFlags.NonPublic;
+
+    static void PrepareType(Type type)
+    {
+        if (type.ContainsGenericParameters) return;
+        foreach (var m in type.GetMethods(Declared)) Prepare(m);
+        foreach (var c in type.GetConstructors(Declared)) Prepare(c);
+        // Lambdas and their captured state live in nested types made by the compiler.
+        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) PrepareType(nested);
+    }
+
+    static void Prepare(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters) return;
+        if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
+        if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            Interlocked.Increment(ref s_Prepared);
+        }
+        catch (Exception e) { Fail(m.DeclaringType?.Name + "." + m.Name, e); }
+    }
+
+    static void Fail(string what, Exception e)
+    {
+        lock (s_Failures) s_Failures.Add(what + ": " + e.Message);
+        LogSink.Warning("[WarmUp] " + what + " was not compiled ahead: " + e.Message);
+    }
+}
