@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Dawnmoss.Bench;
 
 /// <summary>
-/// Splits window frames into their parts: the logic before drawing, each draw pass, and the rest (the
+/// Splits window frames into their parts: the logic before drawing, each draw pass (and the part of it that prepares the frame before drawing), and the rest (the
 /// copy of the off-screen target into the window and the buffer swap). The renderer batches quads and
 /// works behind the calls, so every pass is flushed and fenced with glFinish to charge it its own pixels;
 /// fenced frames run a little slower than free ones. Text is the difference of the UI pass with and without the texts drawn.
@@ -20,7 +20,7 @@ static class PassTimes
     sealed class Timed : IRepeatablePass
     {
         public readonly IDrawPass Inner;
-        public long Ticks;
+        public long Ticks, PrepareTicks;
         public static long FirstStart;
         public Timed(IDrawPass inner) { Inner = inner; }
         public int Order => Inner.Order;
@@ -31,7 +31,9 @@ static class PassTimes
             long t0 = Stopwatch.GetTimestamp();
             if (FirstStart == 0) FirstStart = t0;
             bool same = r.Prepare(context);
-            Ticks += Stopwatch.GetTimestamp() - t0;
+            long spent = Stopwatch.GetTimestamp() - t0;
+            Ticks += spent;
+            PrepareTicks += spent;
             return same;
         }
 
@@ -64,13 +66,13 @@ static class PassTimes
         {
             var wh = (WindowHost)host;
             long repeatedBefore = wh.RepeatedFrames, clippedBefore = wh.ClippedFrames;
-            var (logic, total, passes) = Run(frame, timed);
+            var (logic, total, passes, prepared) = Run(frame, timed);
             long repeated = wh.RepeatedFrames - repeatedBefore, clipped = wh.ClippedFrames - clippedBefore;
             var cache = WorldRegistry.For(host).Renderer.Cache;
             string world = $"world {cache.LastMode}, picture holds {cache.HeadLength} of {cache.NoteLength} noted";
             var texts = SceneObject.FindAll<UiText>().Where(t => t.enabled).ToList();
             foreach (var t in texts) t.enabled = false;
-            var (_, _, noText) = Run(frame, timed);
+            var (_, _, noText, _) = Run(frame, timed);
             foreach (var t in texts) t.enabled = true;
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Frames;
             var line = new System.Text.StringBuilder($"// {what} window frame, fenced, {Frames} frames: total {Ms(total):0.000} ms, logic {Ms(logic):0.000} ms");
@@ -78,8 +80,9 @@ static class PassTimes
             for (int i = 0; i < timed.Count; i++)
             {
                 drawn += passes[i];
-                line.Append($", {Name(timed[i].Inner)} {Ms(passes[i]):0.000} ms");
-                if (timed[i].Inner is UiDrawPass && repeated == 0) line.Append($" (text {Ms(passes[i] - noText[i]):0.000} ms)");
+                line.Append($", {Name(timed[i].Inner)} {Ms(passes[i]):0.000} ms (prepare {Ms(prepared[i]):0.000} ms");
+                if (timed[i].Inner is UiDrawPass && repeated == 0) line.Append($", text {Ms(passes[i] - noText[i]):0.000} ms");
+                line.Append(')');
             }
             line.Append($", copy and swap {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture, {clipped} were drawn only where they changed; {world}");
             Console.WriteLine(line.ToString());
@@ -97,9 +100,9 @@ static class PassTimes
         _ => p.GetType().Name,
     };
 
-    static (long logic, long total, long[] passes) Run(Action frame, List<Timed> timed)
+    static (long logic, long total, long[] passes, long[] prepared) Run(Action frame, List<Timed> timed)
     {
-        foreach (var t in timed) t.Ticks = 0;
+        foreach (var t in timed) t.Ticks = t.PrepareTicks = 0;
         long logic = 0, total = 0;
         for (int i = 0; i < Frames; i++)
         {
@@ -112,6 +115,6 @@ static class PassTimes
             total += t1 - t0;
             logic += (Timed.FirstStart == 0 ? t1 : Timed.FirstStart) - t0;
         }
-        return (logic, total, timed.Select(t => t.Ticks).ToArray());
+        return (logic, total, timed.Select(t => t.Ticks).ToArray(), timed.Select(t => t.PrepareTicks).ToArray());
     }
 }

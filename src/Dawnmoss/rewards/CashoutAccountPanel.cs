@@ -5,9 +5,10 @@ using Tessel;
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// What the two account dialogs share: the account checks, the withdrawal sent to the reward service
-/// with the typed account as payee, and its answer. One withdrawal is in flight at a time: the confirm
-/// button is busy until the answer comes, or until the wait runs out with an error toast.
+/// What the two account dialogs share: the form's texts and fields, the success view, the account
+/// checks, the withdrawal sent to the reward service with the typed account as payee, and its answer.
+/// One withdrawal is in flight at a time: the confirm button is busy until the answer comes, or until
+/// the wait runs out with an error toast.
 /// </summary>
 public abstract class CashoutAccountPanel : AbstractPanel
 {
@@ -16,6 +17,21 @@ public abstract class CashoutAccountPanel : AbstractPanel
     /// <summary>Seconds (real time) the dialog waits for the service before it gives the button back.</summary>
     public const float ANSWER_TIMEOUT = 20f;
     public const string SENDING_KEY = "CashoutPanel_Sending";
+
+    public UiText? m_TxtTitle;
+    public UiText? m_TxtDesc;
+    public UiText? m_TxtChannel;
+    public UiText? m_TxtInputIdNotice;
+    public UiTextField? m_InputId;
+    public UiTextField? m_InputIdAgain;
+    public UiButton? m_BtnBg;
+    public SceneObject? m_CashOutSucGo;
+    public UiText? m_TextSucDesc;
+    public UiText? m_TextGoView;
+    public UiText? m_TextTomorrow;
+    public UiButton? m_BtnBg2;
+    public UiButton? m_BtnClose2;
+    public UiButton? m_BtnTommow;
 
     [NonCloned] public string m_withdrawId = "";
     [NonCloned] public string languagePrefix = "";
@@ -28,7 +44,8 @@ public abstract class CashoutAccountPanel : AbstractPanel
 
     protected abstract UiButton? ConfirmButton { get; }
     protected abstract UiText? ConfirmCaption { get; }
-    protected abstract SceneObject? SuccessView { get; }
+    /// <summary>The button beside the confirm one that closes the form (close or cancel).</summary>
+    protected abstract UiButton? CloseButton { get; }
 
     // ASCII classes only, whole text (no match before a trailing newline); linear time whatever is typed.
     static readonly Regex s_PaypalPattern = new(@"^[A-Za-z0-9_]+((-[A-Za-z0-9_]+)|(\.[A-Za-z0-9_]+))*@[A-Za-z0-9]+((\.|-)[A-Za-z0-9]+)*\.[A-Za-z0-9]+\z",
@@ -64,23 +81,23 @@ public abstract class CashoutAccountPanel : AbstractPanel
     /// The part of the UI initialisation both dialogs share: the texts of the form and of the success
     /// view, the buttons that close the dialog, the confirm check, and the success view hidden.
     /// </summary>
-    protected void InitDialog(UiText? title, UiText? desc, UiText? channel, UiText? idNotice, UiText? idAgainNotice,
-        UiText? goView, UiText? tomorrow, UiButton? confirm, Action onConfirm, params UiButton?[] closers)
+    protected void InitDialog(UiText? idAgainNotice, Action onConfirm)
     {
-        SetText(title, "Enter_account_title");
-        SetText(desc, "Enter_account_description");
-        SetText(channel, "Enter_account_channel");
-        SetText(idNotice, "Enter_account_id");
+        SetText(m_TxtTitle, "Enter_account_title");
+        SetText(m_TxtDesc, "Enter_account_description");
+        SetText(m_TxtChannel, "Enter_account_channel");
+        SetText(m_TxtInputIdNotice, "Enter_account_id");
         SetText(idAgainNotice, "Enter_account_idagain");
-        SetText(goView, "account_withdraw_description");
-        SetText(tomorrow, "account_withdraw_button");
-        foreach (var b in closers) WireClose(b);
+        SetText(m_TextGoView, "account_withdraw_description");
+        SetText(m_TextTomorrow, "account_withdraw_button");
+        foreach (var b in new[] { m_BtnBg, CloseButton, m_BtnBg2, m_BtnClose2, m_BtnTommow }) WireClose(b);
+        var confirm = ConfirmButton;
         if (confirm != null)
         {
             confirm.onClick.RemoveAllListeners();
             confirm.onClick.AddListener(onConfirm);
         }
-        SuccessView?.SetActive(false);
+        m_CashOutSucGo?.SetActive(false);
     }
 
     /// <summary>Wires a button to close the dialog.</summary>
@@ -141,7 +158,7 @@ public abstract class CashoutAccountPanel : AbstractPanel
     /// <summary>Shows a refusal toast; how soon is the dialog's own choice.</summary>
     protected virtual void ShowFailToast(string key) => ShowToast(key);
 
-    protected virtual void ShowSuccess() => SuccessView?.SetActive(true);
+    protected virtual void ShowSuccess() => m_CashOutSucGo?.SetActive(true);
 
     void SetBusy(bool busy)
     {
@@ -167,5 +184,8 @@ public abstract class CashoutAccountPanel : AbstractPanel
     {
         base.OnClose();
         CancelWait();
+        m_BtnBg?.onClick.RemoveAllListeners();
+        CloseButton?.onClick.RemoveAllListeners();
+        ConfirmButton?.onClick.RemoveAllListeners();
     }
 }

@@ -13,39 +13,24 @@ public class CashoutPanelDanaOvo : CashoutAccountPanel
     public const string PREFIX = "ID_";
     public const string DANA = "DANA", OVO = "OVO", OVO_REMARK = "withdraw";
 
-    public UiText? m_TxtTitle;
-    public UiText? m_TxtDesc;
-    public UiText? m_TxtChannel;
     public UiText? m_TxtInputNameNotice;
-    public UiText? m_TxtInputIdNotice;
     public UiText? m_TxtInputIdNoticeAgain;
     public UiText? m_TxtBtnCashOut;
     public List<UiToggle> m_ChannelToggleList = new();
     public UiTextField? m_InputName;
     public SceneObject? m_InputNameGo;
-    public UiTextField? m_InputId;
-    public UiTextField? m_InputIdAgain;
-    public UiButton? m_BtnBg;
     public UiButton? m_BtnCashOut;
     public UiButton? m_BtnClose;
-    public SceneObject? m_CashOutSucGo;
-    public UiText? m_TextSucDesc;
-    public UiText? m_TextGoView;
-    public UiText? m_TextTomorrow;
-    public UiButton? m_BtnBg2;
-    public UiButton? m_BtnClose2;
-    public UiButton? m_BtnTommow;
     [NonCloned] Action<bool>? m_OnToggle1;
 
     protected override UiButton? ConfirmButton => m_BtnCashOut;
     protected override UiText? ConfirmCaption => m_TxtBtnCashOut;
-    protected override SceneObject? SuccessView => m_CashOutSucGo;
+    protected override UiButton? CloseButton => m_BtnClose;
 
     protected override void OnUIInit()
     {
         languagePrefix = PREFIX;
-        InitDialog(m_TxtTitle, m_TxtDesc, m_TxtChannel, m_TxtInputIdNotice, m_TxtInputIdNoticeAgain, m_TextGoView, m_TextTomorrow,
-            m_BtnCashOut, OnBtnCashOutClick, m_BtnBg, m_BtnClose, m_BtnBg2, m_BtnClose2, m_BtnTommow);
+        InitDialog(m_TxtInputIdNoticeAgain, OnBtnCashOutClick);
         SetText(m_TxtInputNameNotice, "Enter_account_name");
         SetText(m_TextSucDesc, "account_withdraw_success");
         // The name row belongs to OVO: shown unless DANA is the channel picked first.
@@ -88,9 +73,6 @@ public class CashoutPanelDanaOvo : CashoutAccountPanel
     protected override void OnClose()
     {
         base.OnClose();
-        m_BtnBg?.onClick.RemoveAllListeners();
-        m_BtnClose?.onClick.RemoveAllListeners();
-        m_BtnCashOut?.onClick.RemoveAllListeners();
         if (m_ChannelToggleList.Count > 0 && m_OnToggle1 != null) m_ChannelToggleList[0].onValueChanged.RemoveListener(m_OnToggle1);
     }
 

@@ -13,48 +13,25 @@ public class CashoutPanelPaypal : CashoutAccountPanel
     public const string PREFIX = "EN_";
     public const string CHANNEL = "PAYPAL";
 
-    public UiText? m_TxtTitle;
-    public UiText? m_TxtDesc;
-    public UiText? m_TxtChannel;
-    public UiText? m_TxtInputIdNotice;
     public UiText? m_TxtInputIdAgainNotice;
-    public UiTextField? m_InputId;
-    public UiTextField? m_InputIdAgain;
-    public UiButton? m_BtnBg;
     public UiButton? m_BtnCancel;
     public UiButton? m_BtnConfirm;
     /// <summary>The confirm button's caption (shows that a withdrawal is being sent).</summary>
     public UiText? m_TxtBtnConfirm;
-    public SceneObject? m_CashOutSucGo;
-    public UiText? m_TextSucDesc;
-    public UiText? m_TextGoView;
-    public UiText? m_TextTomorrow;
-    public UiButton? m_BtnBg2;
-    public UiButton? m_BtnClose2;
-    public UiButton? m_BtnTommow;
 
     protected override UiButton? ConfirmButton => m_BtnConfirm;
     protected override UiText? ConfirmCaption => m_TxtBtnConfirm;
-    protected override SceneObject? SuccessView => m_CashOutSucGo;
+    protected override UiButton? CloseButton => m_BtnCancel;
 
     protected override void OnUIInit()
     {
         languagePrefix = PREFIX;
-        InitDialog(m_TxtTitle, m_TxtDesc, m_TxtChannel, m_TxtInputIdNotice, m_TxtInputIdAgainNotice, m_TextGoView, m_TextTomorrow,
-            m_BtnConfirm, OnBtnCashOutClick, m_BtnBg, m_BtnCancel, m_BtnBg2, m_BtnClose2, m_BtnTommow);
+        InitDialog(m_TxtInputIdAgainNotice, OnBtnCashOutClick);
     }
 
     protected override void OnPanelOpen(object[]? args)
     {
         if (args is { Length: > 0 }) m_withdrawId = Convert.ToString(args[0], System.Globalization.CultureInfo.InvariantCulture) ?? "";
-    }
-
-    protected override void OnClose()
-    {
-        base.OnClose();
-        m_BtnBg?.onClick.RemoveAllListeners();
-        m_BtnCancel?.onClick.RemoveAllListeners();
-        m_BtnConfirm?.onClick.RemoveAllListeners();
     }
 
     /// <summary>Hides the success view again.</summary>

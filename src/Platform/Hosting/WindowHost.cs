@@ -213,17 +213,23 @@ public sealed unsafe class WindowHost : Host
         {
             m_FrameKept = false;
             Raylib.BeginTextureMode(m_Target);
+            context.Clipped = clipped;
             if (clipped)
             {
-                Raylib.BeginScissorMode((int)x0, (int)y0, (int)(x1 - x0), (int)(y1 - y0));
+                int cx = (int)MathF.Floor(x0), cy = (int)MathF.Floor(y0), cw = (int)MathF.Ceiling(x1) - cx, ch = (int)MathF.Ceiling(y1) - cy;
+                Raylib.BeginScissorMode(cx, cy, cw, ch);
+                context.Clip = new Rect(cx, cy, cw, ch);
                 ClippedFrames++;
             }
             Raylib.ClearBackground(RlColor.Black);
+            FrameBlend.KeepOpaque();
             for (int i = 0; i < passes.Count; i++)
             {
                 try { passes[i].Draw(context); }
                 catch (Exception e) { LogSink.Exception(e, "draw pass"); }
             }
+            FrameBlend.Usual();
+            context.Clipped = false;
             if (clipped) Raylib.EndScissorMode();
             Raylib.EndTextureMode();
             m_FrameKept = true;
@@ -231,18 +237,27 @@ public sealed unsafe class WindowHost : Host
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        var src = new Rectangle(0, 0, m_AreaW, -m_AreaH); // render textures are stored upside down
-        var dst = new Rectangle(m_AreaX, m_AreaY, m_AreaW, m_AreaH);
-        Raylib.DrawTexturePro(m_Target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        Raylib.ClearBackground(RlColor.Black); // the bars
+        // The picture is opaque (see FrameBlend), so it goes into the window as a straight copy of pixels.
+        // Both framebuffers count rows from the bottom, so the copy keeps it the right way up.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, m_Target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        int y = WindowHeight - m_AreaY - m_AreaH;
+        FramebufferBlit.Copy(0, 0, m_AreaW, m_AreaH, m_AreaX, y, m_AreaX + m_AreaW, y + m_AreaH, FramebufferBlit.ColorBit);
+        Rlgl.DisableFramebuffer();
         Raylib.EndDrawing();
     }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     /// <summary>Writes the last drawn frame as a PNG of the window's size, bars included.</summary>
     public void SaveScreenshot(string path)
     {
         var area = Raylib.LoadImageFromTexture(m_Target.Texture);
         Raylib.ImageFlipVertical(ref area);
+        // The window shows colour only, whatever the picture's alpha.
+        Raylib.ImageFormat(ref area, PixelFormat.UncompressedR8G8B8);
         var full = Raylib.GenImageColor(WindowWidth, WindowHeight, RlColor.Black);
         Raylib.ImageDraw(ref full, area, new Rectangle(0, 0, m_AreaW, m_AreaH), new Rectangle(m_AreaX, m_AreaY, m_AreaW, m_AreaH), RlColor.White);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

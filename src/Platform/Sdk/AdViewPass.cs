@@ -87,6 +87,8 @@ internal sealed class AdViewPass : IRepeatablePass
         if (ctx.IsHeadless) return;
         foreach (var v in m_Shown)
         {
+            // Outlines reach a little past the place and a long unit id may run past its sides: only rows count.
+            if (!ctx.MayShow(float.MinValue, v.Place.Y - 4f, float.MaxValue, v.Place.Y + v.Place.Height + 4f)) continue;
             if (v.Mix == null) DrawBanner(v.Place, v.UnitId);
             else DrawMixView(v.Place, v.Mix);
         }

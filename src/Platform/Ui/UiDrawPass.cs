@@ -70,14 +70,55 @@ public sealed class UiDrawPass : IRepeatablePass
             if (mesh.TriangleVertexCount >= 3) GatherTriangles(mesh, rt.localToWorldMatrix, g.m_StateTint, it.groupAlpha, material, ctx.Height);
             else Gather(mesh, rt.localToWorldMatrix, col, it.groupAlpha, it.clipped, it.clip, ctx.Height, material);
         }
-        return !ctx.IsHeadless && !m_Volatile && m_Count == m_LastCount
+        bool same = !ctx.IsHeadless && !m_Volatile && m_Count == m_LastCount
             && MemoryMarshal.AsBytes(m_Quads.AsSpan(0, m_Count)).SequenceEqual(MemoryMarshal.AsBytes(m_LastQuads.AsSpan(0, m_Count)));
+        m_HasDamage = !same && !ctx.IsHeadless && !m_Volatile && m_LastCount >= 0 && FindDamage(ctx.Width, ctx.Height);
+        return same;
     }
 
     public void Skip() => m_Prepared = false;
 
-    // A changed UI is drawn whole.
-    public bool TryDamage(out Rect area) { area = default; return false; }
+    bool m_HasDamage;
+    Rect m_Damage;
+
+    public bool TryDamage(out Rect area)
+    {
+        bool ok = m_Prepared && m_HasDamage;
+        area = ok ? m_Damage : default;
+        return ok;
+    }
+
+    static bool Same(in ScreenQuad a, in ScreenQuad b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<ScreenQuad>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ScreenQuad>(in b)));
+
+    // The quads before the first change and after the last are the same in both frames, so a pixel outside
+    // the boxes of the changed quads (old and new) is covered by the same quads in the same order: only
+    // inside those boxes can the frames differ.
+    bool FindDamage(int width, int height)
+    {
+        int n = m_Count, o = m_LastCount, min = Math.Min(n, o);
+        int head = 0;
+        while (head < min && Same(m_Quads[head], m_LastQuads[head])) head++;
+        int tail = 0;
+        while (tail < min - head && Same(m_Quads[n - 1 - tail], m_LastQuads[o - 1 - tail])) tail++;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = head; i < n - tail; i++) AddBox(m_Quads[i], ref x0, ref y0, ref x1, ref y1);
+        for (int i = head; i < o - tail; i++) AddBox(m_LastQuads[i], ref x0, ref y0, ref x1, ref y1);
+        // Whole pixels, and one more for the rasteriser's rounding at the edges.
+        x0 = MathF.Max(0, MathF.Floor(x0) - 1); x1 = MathF.Min(width, MathF.Ceiling(x1) + 1);
+        y0 = MathF.Max(0, MathF.Floor(y0) - 1); y1 = MathF.Min(height, MathF.Ceiling(y1) + 1);
+        if (!(x1 > x0 && y1 > y0)) return false;
+        m_Damage = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    static void AddBox(in ScreenQuad q, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        x0 = MathF.Min(x0, MathF.Min(MathF.Min(q.TL.X, q.BL.X), MathF.Min(q.BR.X, q.TR.X)));
+        y0 = MathF.Min(y0, MathF.Min(MathF.Min(q.TL.Y, q.BL.Y), MathF.Min(q.BR.Y, q.TR.Y)));
+        x1 = MathF.Max(x1, MathF.Max(MathF.Max(q.TL.X, q.BL.X), MathF.Max(q.BR.X, q.TR.X)));
+        y1 = MathF.Max(y1, MathF.Max(MathF.Max(q.TL.Y, q.BL.Y), MathF.Max(q.BR.Y, q.TR.Y)));
+    }
 
     public void Draw(DrawContext ctx)
     {
@@ -90,6 +131,12 @@ public sealed class UiDrawPass : IRepeatablePass
         for (int i = 0; i < m_Count; i++)
         {
             ref var q = ref m_Quads[i];
+            if (ctx.Clipped)
+            {
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                AddBox(q, ref x0, ref y0, ref x1, ref y1);
+                if (!ctx.MayShow(x0, y0, x1, y1)) continue;
+            }
             if (q.Material != current)
             {
                 // A shader change ends the batch drawn so far.

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform;
@@ -286,11 +285,7 @@ internal sealed class WorldFrameCache
     /// <summary>Drops the picture (the recording failed half way).</summary>
     public void Forget() => m_Held = 0;
 
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    const int ColorBit = 0x4000, DepthBit = 0x100;
 
     /// <summary>Copies the picture's colour and depth onto the bound screen target of the same size.</summary>
     public void CopyTo(RenderTexture2D screen)
@@ -299,7 +294,7 @@ internal sealed class WorldFrameCache
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, t.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, screen.Id);
-        BlitFramebuffer(0, 0, t.Texture.Width, t.Texture.Height, 0, 0, t.Texture.Width, t.Texture.Height, ColorBit | DepthBit);
+        FramebufferBlit.Copy(0, 0, t.Texture.Width, t.Texture.Height, 0, 0, t.Texture.Width, t.Texture.Height, FramebufferBlit.ColorBit | FramebufferBlit.DepthBit);
         Rlgl.EnableFramebuffer(screen.Id);
     }
 }

@@ -177,12 +177,15 @@ internal sealed class WorldRenderer : IRepeatablePass
     /// <summary>Draws items [from, until) of a camera (until -1: to the end), with its clear when asked.</summary>
     void Render(Camera cam, List<DrawItem> items, RenderTexture2D screen, int from, bool clear, int until = -1)
     {
-        bool toTexture = false;
+        bool toTexture = false, opaque = false;
         if (cam.targetTexture != null && cam.targetTexture.TryGetTarget(out var rt))
         {
             Raylib.EndTextureMode();
             Raylib.BeginTextureMode(rt);
             toTexture = true;
+            // A camera's own texture keeps the alpha it always had; the frame's blending is for the window's target.
+            opaque = FrameBlend.Opaque;
+            if (opaque) FrameBlend.Usual();
         }
         switch (clear ? cam.clearFlags : CameraClear.Nothing)
         {
@@ -235,6 +238,7 @@ internal sealed class WorldRenderer : IRepeatablePass
         {
             Raylib.EndTextureMode();
             Raylib.BeginTextureMode(screen);
+            if (opaque) FrameBlend.KeepOpaque();
         }
     }
 }

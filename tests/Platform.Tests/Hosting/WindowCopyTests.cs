@@ -1,0 +1,124 @@
+using System.Runtime.InteropServices;
+using Platform.Testing;
+using Platform;
+using Raylib_cs;
+
+namespace Platform.Tests.Hosting;
+
+/// <summary>
+/// What the player sees (the window's pixels as the X server holds them) is the frame the screenshot
+/// holds, see-through drawing included, and stays so with bars round the game area.
+/// </summary>
+public class WindowCopyTests
+{
+    /// <summary>A gradient, an opaque bar and see-through white over both.</summary>
+    sealed class Painter : Component, IDrawPass
+    {
+        public int Order => 0;
+        protected override void OnCreate() => Host.Require.AddDrawPass(this);
+        protected override void OnDestroyed() => Host.Require.RemoveDrawPass(this);
+        public void Draw(DrawContext c)
+        {
+            if (c.IsHeadless) return;
+            Raylib.DrawRectangleGradientV(0, 0, c.Width, c.Height, new Raylib_cs.Color(200, 140, 80, 255), new Raylib_cs.Color(60, 90, 30, 255));
+            Raylib.DrawRectangle(0, c.Height / 3, c.Width, 60, new Raylib_cs.Color(30, 60, 200, 255));
+            Raylib.DrawRectangle(c.Width / 4, c.Height / 4, c.Width / 2, c.Height / 2, new Raylib_cs.Color(255, 255, 255, 128));
+        }
+    }
+
+    /// <summary>The screen's pixels in a rectangle of the root window, as RGB rows top down.</summary>
+    static class XScreen
+    {
+        [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+        [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+        [DllImport("libX11.so.6")] static extern IntPtr XDefaultRootWindow(IntPtr display);
+        [DllImport("libX11.so.6")] static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+        [DllImport("libX11.so.6")] static extern int XDestroyImage(IntPtr image);
+
+        const int ZPixmap = 2;
+        // Where the image record keeps its pixels and their layout (64-bit Linux).
+        const int DataAt = 16, BytesPerLineAt = 44, BitsPerPixelAt = 48, RedMaskAt = 56;
+
+        public static byte[] Read(int x, int y, int width, int height)
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            Assert.NotEqual(IntPtr.Zero, display);
+            try
+            {
+                var image = XGetImage(display, XDefaultRootWindow(display), x, y, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+                Assert.NotEqual(IntPtr.Zero, image);
+                try
+                {
+                    Assert.Equal(32, Marshal.ReadInt32(image, BitsPerPixelAt));
+                    Assert.Equal(0xFF0000L, Marshal.ReadInt64(image, RedMaskAt));
+                    int stride = Marshal.ReadInt32(image, BytesPerLineAt);
+                    var raw = new byte[stride * height];
+                    Marshal.Copy(Marshal.ReadIntPtr(image, DataAt), raw, 0, raw.Length);
+                    var rgb = new byte[width * height * 3];
+                    for (int row = 0; row < height; row++)
+                        for (int col = 0; col < width; col++)
+                        {
+                            int s = row * stride + col * 4, d = (row * width + col) * 3;
+                            rgb[d] = raw[s + 2]; rgb[d + 1] = raw[s + 1]; rgb[d + 2] = raw[s];
+                        }
+                    return rgb;
+                }
+                finally { XDestroyImage(image); }
+            }
+            finally { XCloseDisplay(display); }
+        }
+    }
+
+    static byte[] Rgb(byte[] rgba)
+    {
+        var rgb = new byte[rgba.Length / 4 * 3];
+        for (int i = 0, j = 0; i < rgba.Length; i += 4, j += 3) { rgb[j] = rgba[i]; rgb[j + 1] = rgba[i + 1]; rgb[j + 2] = rgba[i + 2]; }
+        return rgb;
+    }
+
+    static byte[] Window(WindowHost host)
+    {
+        var at = Raylib.GetWindowPosition();
+        return XScreen.Read((int)at.X, (int)at.Y, host.WindowWidth, host.WindowHeight);
+    }
+
+    [SkippableFact]
+    public void The_window_shows_the_screenshot_pixel_for_pixel_with_see_through_drawing_unveiled_and_bars_black()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable && OperatingSystem.IsLinux(), "needs an X display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-copy-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        LogSink.ToConsole = false;
+        try
+        {
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
+            new SceneObject("painter").AddComponent<Painter>();
+            for (int i = 0; i < 5; i++) host.Step();
+            var shot = WindowShot.Pixels(host, dir, "shot");
+            Assert.Equal(Rgb(shot), Window(host));
+
+            // Half-white over the gradient is half way to white: the picture's alpha stayed opaque, so
+            // nothing under see-through drawing was darkened on the way to the window.
+            int w = host.WindowWidth, px = (w / 2 + host.WindowHeight / 2 * w) * 4;
+            float t = (host.WindowHeight / 2 + 0.5f) / host.WindowHeight;
+            int under = (int)MathF.Round(200 + (60 - 200) * t);
+            Assert.InRange(shot[px], (under + 255) / 2 - 3, (under + 255) / 2 + 3);
+            Assert.Equal(255, shot[px + 3]);
+
+            // Wider than the game area: black bars left and right, the frame between them as the screenshot has it.
+            Raylib.SetWindowSize(760, 960);
+            for (int i = 0; i < 60 && host.WindowWidth != 760; i++) host.Step();
+            for (int i = 0; i < 5; i++) host.Step();
+            Assert.Equal(760, host.WindowWidth);
+            Assert.True(host.ScreenWidth < host.WindowWidth);
+            var wide = WindowShot.Pixels(host, dir, "wide");
+            var seen = Window(host);
+            Assert.Equal(Rgb(wide), seen);
+            Assert.Equal(new byte[] { 0, 0, 0 }, seen[..3]);
+            Assert.Equal(new byte[] { 0, 0, 0 }, seen[^3..]);
+            int bar = (host.WindowWidth - host.ScreenWidth) / 2;
+            Assert.NotEqual(new byte[] { 0, 0, 0 }, seen[(bar * 3)..(bar * 3 + 3)]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
