@@ -93,6 +93,28 @@ public class TutorialLayoutTests
             Assert.True(entries.FindIndex(e => e.source.gameObject == mark!.gameObject) > fill, mark!.name + " is hidden under the sand");
     }
 
+    [Fact]
+    public void The_chest_lesson_dims_everything_but_the_chest()
+    {
+        var f = BootNewPlayer(540, 960);
+        using var t = f.T;
+        var p = MainScreenFixture.Panel;
+        PlayFixture.Record.guidNum = 4;
+        PlayFixture.Record.sonGuidNum = 0;
+        p.ResetByGuid();
+        p.ReflashPayMis();
+        t.Step(2);
+        var entries = UiSystem.Readback.Entries.ToList();
+        int mask = entries.FindIndex(e => e.source.gameObject == p.m_GuidMask);
+        Assert.True(mask >= 0, "the mask is drawn");
+        // The cash-out progress bar is made afresh at every refresh; it stays under the mask with the rest of the screen.
+        var bar = p.m_MisTagSliders.Single()!.transform;
+        var drawn = entries.Select((e, i) => (e, i)).Where(x => x.e.source.transform.IsChildOf(bar)).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, x => Assert.True(x.i < mask, $"{x.e.source.gameObject.name} draws over the mask"));
+        Assert.Contains(entries.Skip(mask), e => e.source.transform.IsChildOf(p.m_MainChestBtn!.transform));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(10500)]
