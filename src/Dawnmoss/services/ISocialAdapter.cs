@@ -1,7 +1,7 @@
 namespace Dawnmoss.Game;
 
 /// <summary>A social adapter: leaderboards, sharing, store pages and notifications of one platform.</summary>
-public interface ISocialAdapter
+public interface ISocialAdapter : ISDKAdapter
 {
     void ShowLeaderboardUI();
     void ReportScore(string leaderboard, long score);

@@ -7,7 +7,7 @@ namespace Dawnmoss.Game;
 /// The app's one entry for store pages, sharing and the rate prompt; also keeps the player's total play
 /// time across runs, which the rate prompt rule reads.
 /// </summary>
-public sealed class SocialMgr : TSingleton<SocialMgr>
+public sealed partial class SocialMgr : TSingleton<SocialMgr>, ISocialAdapter
 {
     public const string RECORD_RUNTIME_KEY = "record_runtime_12143";
     public const string RECORD_RATE_KEY = "record_rate_1202";
@@ -27,8 +27,10 @@ public sealed class SocialMgr : TSingleton<SocialMgr>
     /// <summary>Called once by the SDK start-up after the permission answer.</summary>
     public void Init()
     {
-        // The Android adapter has no settings of its own and nothing to start.
-        m_Adapter = new AndroidSocialAdapter();
+        var adapter = new AndroidSocialAdapter();
+        // The Android adapter has no settings record of its own; its start-up hook only answers true.
+        adapter.InitWithConfig(SDKConfig.S ?? new SDKConfig(), null!);
+        m_Adapter = adapter;
         m_StartRunningSecond = Helper.GetCurrentTimeSecond();
         m_OnFocus ??= OnApplicationFocusChange;
         EventSystem.S.Register(EngineEventID.OnApplicationFocusChange, m_OnFocus);

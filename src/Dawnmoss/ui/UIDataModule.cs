@@ -63,6 +63,8 @@ public class UIDataModule : AbstractModule
         UIDataTable.AddPanelData(SDKUI.CashOutAccoutSuccessPanel, typeof(CashOutAccoutSuccessPanel), WithdrawPanelTemplates.SuccessPath, true, 0);
         // The social-network panels; nothing in the game opens them.
         Dawnmoss.Game.SocialPanelTemplates.AddPanelData();
+        // The list of the makers' other apps; nothing in the game opens it either.
+        Dawnmoss.Game.CrossExtensionPanelTemplate.AddPanelData();
         UIDataTable.SetABMode(true);
     }
 }

@@ -51,6 +51,7 @@ public static class UITemplates
     {
         Dawnmoss.Game.FlowPanelTemplates.Register();
         Dawnmoss.Game.SocialPanelTemplates.Register();
+        Dawnmoss.Game.CrossExtensionPanelTemplate.Register();
         Add(UIRootPath, BuildUIRoot);
         Add(LogoPanelPath, () => BuildFrame("LogoPanel", "Dawnmoss", fullScreen: true));
         Add(ExitPanelPath, BuildExit);

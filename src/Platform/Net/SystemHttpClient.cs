@@ -93,8 +93,19 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         {
             result = HttpResponse.Failure(e.InnerException is SocketException se ? $"{e.Message} ({se.SocketErrorCode})" : e.Message);
         }
+        catch (SocketException e)
+        {
+            // A peer that resets the connection at once can fail the connect itself, past the client's wrapping.
+            result = HttpResponse.Failure($"{e.Message} ({e.SocketErrorCode})");
+        }
         catch (Exception e) when (e is IOException or InvalidOperationException or UriFormatException or FormatException or NotSupportedException)
         {
+            result = HttpResponse.Failure(e.Message);
+        }
+        catch (Exception e)
+        {
+            // Every request answers: a failure nobody foresaw must not leave its caller waiting for ever.
+            LogSink.Exception(e, "HTTP " + req.Method + " " + req.Url);
             result = HttpResponse.Failure(e.Message);
         }
         promise.Deliver(result);

@@ -47,9 +47,7 @@ public class RemoteConfFetchTests
         else Assert.Contains(errors, l => l.Contains(logged));
     }
 
-    // Skipped: about one run in four the last of the four attempts never reaches the hang-up server and
-    // nothing is logged within a minute; the cause is not found yet.
-    [Fact(Skip = "flaky: the fourth attempt sometimes never reaches the hang-up server")]
+    [Fact]
     public void A_request_without_an_answer_is_tried_three_more_times_then_logged()
     {
         // A socket that hangs up on every connection: no status ever comes back.

@@ -7,23 +7,10 @@ using Tessel;
 
 namespace Dawnmoss.Tests.services;
 
+using static SocialBoot;
+
 public class SocialMgrTests
 {
-    static TestHost Booted()
-    {
-        Dawnmoss.Boot.RegisterScenes();
-        var t = TestHost.Start(firstScene: Dawnmoss.Boot.FirstScene);
-        t.StepUntil(() => SocialMgr.adapter != null, 60 * 20, "social start-up");
-        return t;
-    }
-
-    static List<string> Events(TestHost t)
-    {
-        var path = Path.Combine(t.DataPath, "analytics.jsonl");
-        if (!File.Exists(path)) return new List<string>();
-        return File.ReadAllLines(path).Select(l => (string?)JsonMapper.ToDictionary(l)!["name"] ?? "").ToList();
-    }
-
     [Fact]
     public void Shares_reach_the_share_chooser_and_the_share_library_and_are_counted()
     {

@@ -114,6 +114,46 @@ public sealed class HttpClientTests : IDisposable
         Assert.DoesNotContain("success?", errors);
     }
 
+    [Fact]
+    public void A_peer_that_resets_every_connection_at_once_still_answers_each_request()
+    {
+        // The reset can arrive before the client has even looked at its new connection.
+        var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var resetting = new Thread(() =>
+        {
+            while (true)
+            {
+                System.Net.Sockets.TcpClient c;
+                try { c = listener.AcceptTcpClient(); }
+                catch (Exception) { return; }
+                try { c.Client.LingerState = new System.Net.Sockets.LingerOption(true, 0); }
+                catch (Exception) { }
+                c.Dispose();
+            }
+        }) { IsBackground = true };
+        resetting.Start();
+        try
+        {
+            using var t = TestHost.Start();
+            // One after another, as a retrying caller sends them.
+            var promises = new List<HttpPromise>();
+            for (int i = 0; i < 30; i++)
+            {
+                var p = m_Client.Get($"http://127.0.0.1:{port}/x{i}", timeoutSeconds: 30);
+                Await(t, p);
+                promises.Add(p);
+            }
+            Assert.All(promises, p => Assert.Equal(0, p.Response!.StatusCode));
+            Assert.All(promises, p => Assert.False(string.IsNullOrEmpty(p.Response!.Error)));
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
     [Theory]
     [InlineData(-1, -1, 0, 50000)]
     [InlineData(100, 199, 100, 100)]
