@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -10,8 +11,8 @@ namespace Tessel;
 /// <summary>
 /// While the logo shows, compiles on a background thread the code that first runs in the seconds after
 /// it (the logo's close, the install-attribution and remote-configuration answers, the ad loads and
-/// analytics timers that start then, the main screen's first tween sequences) and warms the JSON reader
-/// and writer those answers use. The main thread then runs that code without stopping to compile it in
+/// analytics timers that start then, the first reward mission's answer, the main screen's first tween
+/// sequences) and warms the JSON reader and writer those answers use. The main thread then runs that code without stopping to compile it in
 /// the frames a player watches. It touches no game state: it only compiles and serialises samples.
 /// Once per process, since compiled code lives as long as the process.
 /// </summary>
@@ -31,6 +32,9 @@ public static class StartUpWarmUp
         typeof(CorvelAdInterstitialHandler), typeof(AdMediationSdk), typeof(SdkAdObject), typeof(SdkFullScreenAd),
         typeof(SdkBannerAd), typeof(SdkH5Scene),
         typeof(Tween), typeof(TweenSequence),
+        typeof(RewardServiceSdk), typeof(RewardMissionResult), typeof(RewardMissionRule), typeof(ZephraMgr),
+        typeof(SmallPaymentBase), typeof(EventSystem), typeof(ZephraCallback<RewardMissionResult>),
+        typeof(BinaryHeap<Tessel.Timer.TimeItem>), typeof(AndroidBridge), typeof(SecondaryLineItemInfo), typeof(SdkSettings),
     };
 
     const string SampleAnswer = "{\"af_status\":\"Organic\",\"af_channel\":\"sample\",\"is_first_launch\":true," +
@@ -71,6 +75,9 @@ public static class StartUpWarmUp
             // The answers' JSON first, as they are the largest pieces of first-run work.
             AttributionSdk.CallbackStringToDictionary(SampleAnswer);
             JsonSerializer.Serialize(new Dictionary<string, string> { ["key"] = "value" });
+            RewardServiceSdk.PrepareStateFile();
+            // A mission's answer is logged as JSON on the main thread.
+            _ = new RewardMissionResult { Stocks = { new RewardAssetStock("cash", 1) } }.ToString();
         }
         catch (Exception e) { Fail("JSON sample", e); }
         foreach (var type in s_FirstAfterLogo) PrepareType(type);
@@ -82,23 +89,55 @@ public static class StartUpWarmUp
     static void PrepareType(Type type)
     {
         if (type.ContainsGenericParameters) return;
-        foreach (var m in type.GetMethods(Declared)) Prepare(m);
-        foreach (var c in type.GetConstructors(Declared)) Prepare(c);
+        var instantiation = type.IsConstructedGenericType
+            ? Array.ConvertAll(type.GetGenericArguments(), a => a.TypeHandle)
+            : null;
+        foreach (var m in type.GetMethods(Declared)) Prepare(m, instantiation);
+        foreach (var c in type.GetConstructors(Declared)) Prepare(c, instantiation);
         // Lambdas and their captured state live in nested types made by the compiler.
-        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) PrepareType(nested);
+        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) PrepareType(Close(nested, type));
     }
 
-    static void Prepare(MethodBase m)
+    // A nested type of a generic type shares its type parameters: the closures of ZephraCallback<T> are
+    // made for the same T.
+    static Type Close(Type nested, Type outer)
+    {
+        if (!nested.IsGenericTypeDefinition || !outer.IsConstructedGenericType) return nested;
+        var args = outer.GetGenericArguments();
+        return nested.GetGenericArguments().Length == args.Length ? nested.MakeGenericType(args) : nested;
+    }
+
+    static void Prepare(MethodBase m, RuntimeTypeHandle[]? instantiation)
     {
         if (m.IsAbstract || m.ContainsGenericParameters) return;
         if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
         if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
         try
         {
-            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            if (instantiation != null) RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
+            else RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            if (m is MethodInfo { IsVirtual: true, IsFinal: true } sealedImpl) PrepareThroughDelegate(sealedImpl);
             Interlocked.Increment(ref s_Prepared);
         }
         catch (Exception e) { Fail(m.DeclaringType?.Name + "." + m.Name, e); }
+    }
+
+    // The runtime passes over a sealed implementation of an interface method when asked to prepare it
+    // (the receivers' callbacks are such); preparing a delegate to it compiles it.
+    static void PrepareThroughDelegate(MethodInfo m)
+    {
+        var parameters = m.GetParameters();
+        var types = new Type[parameters.Length + 2];
+        types[0] = m.DeclaringType!;
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i].ParameterType;
+            if (p.IsByRef || p.IsPointer || p.IsByRefLike) return;
+            types[i + 1] = p;
+        }
+        if (m.ReturnType.IsByRef || m.ReturnType.IsPointer || m.ReturnType.IsByRefLike) return;
+        types[^1] = m.ReturnType;
+        RuntimeHelpers.PrepareDelegate(m.CreateDelegate(Expression.GetDelegateType(types)));
     }
 
     static void Fail(string what, Exception e)

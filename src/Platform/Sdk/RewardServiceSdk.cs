@@ -464,6 +464,24 @@ public sealed partial class RewardServiceSdk
         return m_State ??= new RewardServiceState();
     }
 
+    /// <summary>
+    /// Writes and reads back a small sample of the state file, so the serialiser's first-use work for its
+    /// types happens on the caller's thread (the start-up warm-up's) instead of in the first answer.
+    /// </summary>
+    public static void PrepareStateFile()
+    {
+        var account = new RewardServiceState.Account { Group = new RewardServiceState.InviteGroup() };
+        account.Assets["cash"] = 1;
+        account.Missions["sample"] = new RewardServiceState.MissionCount { Day = "2026-01-01", Today = 1, Total = 1 };
+        account.Withdrawals.Add(new RewardWithdrawRecord("sample"));
+        account.PiggyBanks[1] = new PiggyBankRecord(1, 0, 0);
+        var state = new RewardServiceState();
+        state.Sessions["device"] = "user";
+        state.Users["user"] = new RewardUserRecord();
+        state.Accounts["user"] = account;
+        JsonSerializer.Deserialize<RewardServiceState>(JsonSerializer.Serialize(state));
+    }
+
     void SaveState(RewardServiceState state)
     {
         var tmp = StatePath + ".tmp";

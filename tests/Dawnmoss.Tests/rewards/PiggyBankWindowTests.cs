@@ -33,7 +33,9 @@ public class PiggyBankWindowTests
             for (int i = 0; i < 40; i++) host.Step();
             Assert.NotNull(SceneObject.FindFirst<PiggyBankPanel>());
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("PiggyBankPanel_Describe")));
-            Assert.True(UiSystem.Readback.IsTextShown(PiggyBankPanel.CountDownText(Clock.Current.UtcNow)));
+            // The panel wrote its count-down a few frames ago: a minute may have turned since.
+            var now = Clock.Current.UtcNow;
+            Assert.True(UiSystem.Readback.IsTextShown(PiggyBankPanel.CountDownText(now)) || UiSystem.Readback.IsTextShown(PiggyBankPanel.CountDownText(now.AddMinutes(-1))));
             host.SaveScreenshot(shot);
         }
         var img = Raylib.LoadImage(shot);
