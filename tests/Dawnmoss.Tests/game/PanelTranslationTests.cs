@@ -23,7 +23,11 @@ public class PanelTranslationTests
         return rows;
     }
 
-    public static TheoryData<SystemLanguage, string, int> Screens()
+    public static TheoryData<SystemLanguage, string, int> Screens() => ScreensIn(false);
+
+    public static TheoryData<SystemLanguage, string, int> ScreensInEveryLanguage() => ScreensIn(true);
+
+    static TheoryData<SystemLanguage, string, int> ScreensIn(bool english)
     {
         var data = new TheoryData<SystemLanguage, string, int>();
         var panels = new[]
@@ -33,18 +37,16 @@ public class PanelTranslationTests
             (int)UIID.TouchArriveAdPanel, (int)UIID.PagsmileWalletPanel, (int)UIID.LosePanel, (int)UIID.GameEndPanel, (int)SDKUI.DisconnectPanel,
             (int)SDKUI.CashoutPanelPaypal, (int)SDKUI.CashoutPanelDanaOvo,
         };
-        foreach (var (language, file) in new[] { (SystemLanguage.Portuguese, "language_pt.txt"), (SystemLanguage.Indonesian, "language_id.txt") })
+        var languages = new List<(SystemLanguage, string)> { (SystemLanguage.Portuguese, "language_pt.txt"), (SystemLanguage.Indonesian, "language_id.txt") };
+        if (english) languages.Insert(0, (SystemLanguage.English, "language.txt"));
+        foreach (var (language, file) in languages)
             foreach (var id in panels) data.Add(language, file, id);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Every_text_of_the_screen_is_in_the_players_language(SystemLanguage language, string file, int panel)
+    /// <summary>The real start-up in the language, past the tutorial, with the panel open; the root of what to read back.</summary>
+    static Transform Open(TestHost t, int panel)
     {
-        var english = Table("language.txt");
-        var own = Table(file);
-        using var t = TestHost.Start(s => s.Language = language);
         var host = t.Host;
         Dawnmoss.Boot.Start(host);
         host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
@@ -59,6 +61,17 @@ public class PanelTranslationTests
             t.Step(200);
             root = UIMgr.S.FindPanel(panel)!.transform;
         }
+        return root;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_of_the_screen_is_in_the_players_language(SystemLanguage language, string file, int panel)
+    {
+        var english = Table("language.txt");
+        var own = Table(file);
+        using var t = TestHost.Start(s => s.Language = language);
+        var root = Open(t, panel);
         var shown = UiSystem.Readback.Texts().Where(e => e.source.transform.IsChildOf(root)).Select(e => e.name).Distinct().ToList();
         Assert.NotEmpty(shown);
         var ownTexts = own.Values.ToHashSet();
@@ -67,5 +80,21 @@ public class PanelTranslationTests
             .SelectMany(text => english.Where(row => row.Value == text && own.TryGetValue(row.Key, out var mine) && mine != text).Select(row => $"{row.Key}: \"{text}\""))
             .ToList();
         Assert.True(untranslated.Count == 0, $"panel {panel} in {language} shows English: " + string.Join(", ", untranslated));
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensInEveryLanguage))]
+    public void Every_panel_title_fits_its_ribbon(SystemLanguage language, string file, int panel)
+    {
+        _ = file;
+        using var t = TestHost.Start(s => s.Language = language);
+        var root = Open(t, panel);
+        foreach (var e in UiSystem.Readback.Texts().Where(e => e.source.transform.IsChildOf(root) && e.source.gameObject.name == "Title"))
+        {
+            var title = (UiText)e.source;
+            var box = title.rectTransform.rect;
+            Assert.True(title.textHeight <= box.height + 0.5f && title.textWidth <= box.width + 0.5f,
+                $"'{title.text}' needs {title.textWidth:0}x{title.textHeight:0} on a ribbon of {box.width:0}x{box.height:0}");
+        }
     }
 }
