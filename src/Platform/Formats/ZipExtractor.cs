@@ -70,7 +70,14 @@ public static class ZipExtractor
         var op = new ZipExtractOperation();
         var t = new Thread(() =>
         {
-            bool ok = Extract(new MemoryStream(archive, false), targetFolder, op.Report, op.Cancel);
+            bool ok;
+            try { ok = Extract(new MemoryStream(archive, false), targetFolder, op.Report, op.Cancel); }
+            catch (Exception e)
+            {
+                // Anything else still finishes the operation: an exception leaving this thread would end the game.
+                LogSink.Exception(e, "zip extraction to '" + targetFolder + "'");
+                ok = false;
+            }
             op.Finish(ok);
         }) { IsBackground = true, Name = "zip-extract" };
         t.Start();

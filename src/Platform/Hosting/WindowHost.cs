@@ -48,6 +48,7 @@ public sealed unsafe class WindowHost : Host
             throw new InvalidOperationException("the window could not be opened (is a display available?)" + why);
         }
         LoadedLibraryPin.PinAll();
+        SubBufferCopy.Reset();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the back key, not "close"
         m_LastFrame = s_Watch.Elapsed.TotalSeconds;
@@ -134,6 +135,8 @@ public sealed unsafe class WindowHost : Host
         if (Raylib.IsWindowResized()) UpdateArea();
 
         bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
+        // Shown again or brought to the front: the screen may have lost the window's pixels.
+        if (minimized != m_Minimized || focused != m_Focused) m_BackHolds = false;
         if (minimized != m_Minimized)
         {
             if (minimized) { if (m_Focused) { m_Focused = false; RaiseFocus(false); } RaisePause(true); }
@@ -236,17 +239,94 @@ public sealed unsafe class WindowHost : Host
             m_KeptW = m_AreaW; m_KeptH = m_AreaH;
         }
 
+        ShowInWindow(same ? default : clipped ? context.Clip : new Rect(0, 0, m_AreaW, m_AreaH));
+    }
+
+    // True while the back buffer holds the whole last picture: frames since were shown by copying parts of
+    // it to the screen, never by a swap (after which its content is undefined).
+    bool m_BackHolds;
+    int m_PartsSinceWhole;
+    int m_ShownX = -1, m_ShownY = -1, m_ShownW = -1, m_ShownH = -1, m_ShownWindowW = -1, m_ShownWindowH = -1;
+    double m_PacedAt;
+
+    // Nothing tells this window when the screen lost part of it (another window over it), so the whole
+    // window is sent again at least this often.
+    const int WholeEvery = 15;
+
+    /// <summary>Frames that sent only the part of the window that changed (or nothing, when nothing did).</summary>
+    internal long PartlyShownFrames { get; private set; }
+
+    /// <summary>
+    /// Puts the frame on screen. Unsynchronised (no vertical sync) and where the driver can show part of the
+    /// back buffer, only the area the frame changed is copied into it and sent to the screen; otherwise the
+    /// whole picture is copied in and the buffers swapped.
+    /// </summary>
+    void ShowInWindow(Rect changed)
+    {
+        int ww = WindowWidth, wh = WindowHeight;
+        if (m_ShownX != m_AreaX || m_ShownY != m_AreaY || m_ShownW != m_AreaW || m_ShownH != m_AreaH || m_ShownWindowW != ww || m_ShownWindowH != wh)
+        {
+            m_BackHolds = false;
+            (m_ShownX, m_ShownY, m_ShownW, m_ShownH, m_ShownWindowW, m_ShownWindowH) = (m_AreaX, m_AreaY, m_AreaW, m_AreaH, ww, wh);
+        }
+        bool byParts = !Clock.vSync && SubBufferCopy.Available;
+        bool partly = byParts && m_BackHolds && m_PartsSinceWhole < WholeEvery;
+        int x0 = 0, y0 = 0, x1 = m_AreaW, y1 = m_AreaH;
+        if (partly)
+        {
+            // The picture's rows count from the bottom, the frame's area from the top.
+            x0 = Math.Clamp((int)MathF.Floor(changed.xMin), 0, m_AreaW); x1 = Math.Clamp((int)MathF.Ceiling(changed.xMax), 0, m_AreaW);
+            y0 = Math.Clamp(m_AreaH - (int)MathF.Ceiling(changed.yMax), 0, m_AreaH); y1 = Math.Clamp(m_AreaH - (int)MathF.Floor(changed.yMin), 0, m_AreaH);
+        }
+
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black); // the bars
-        // The picture is opaque (see FrameBlend), so it goes into the window as a straight copy of pixels.
-        // Both framebuffers count rows from the bottom, so the copy keeps it the right way up.
+        if (!partly) Raylib.ClearBackground(RlColor.Black); // the bars
+        int dx = m_AreaX, dy = wh - m_AreaY - m_AreaH;
+        if (x1 > x0 && y1 > y0)
+        {
+            // The picture is opaque (see FrameBlend), so it goes into the window as a straight copy of pixels.
+            // Both framebuffers count rows from the bottom, so the copy keeps it the right way up.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, m_Target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferBlit.Copy(x0, y0, x1, y1, x0 + dx, y0 + dy, x1 + dx, y1 + dy, FramebufferBlit.ColorBit);
+            Rlgl.DisableFramebuffer();
+        }
+        if (!byParts)
+        {
+            m_BackHolds = false;
+            Raylib.EndDrawing();
+            m_PacedAt = s_Watch.Elapsed.TotalSeconds;
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, m_Target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        int y = WindowHeight - m_AreaY - m_AreaH;
-        FramebufferBlit.Copy(0, 0, m_AreaW, m_AreaH, m_AreaX, y, m_AreaX + m_AreaW, y + m_AreaH, FramebufferBlit.ColorBit);
-        Rlgl.DisableFramebuffer();
-        Raylib.EndDrawing();
+        if (partly)
+        {
+            if (x1 > x0 && y1 > y0) SubBufferCopy.Show(x0 + dx, y0 + dy, x1 - x0, y1 - y0);
+            m_PartsSinceWhole++;
+            PartlyShownFrames++;
+        }
+        else
+        {
+            SubBufferCopy.Show(0, 0, ww, wh);
+            m_BackHolds = true;
+            m_PartsSinceWhole = 0;
+        }
+        EndFrameWithoutSwap();
+    }
+
+    // What the library's end of a frame does after its swap: wait out the frame rate's time, read input.
+    void EndFrameWithoutSwap()
+    {
+        int fps = Clock.targetFrameRate;
+        double now = s_Watch.Elapsed.TotalSeconds;
+        if (fps > 0)
+        {
+            double wait = m_PacedAt + 1.0 / fps - now;
+            if (wait > 0) { Raylib.WaitTime(wait); now = s_Watch.Elapsed.TotalSeconds; }
+        }
+        m_PacedAt = now;
+        Raylib.PollInputEvents();
     }
 
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;

@@ -43,6 +43,12 @@ public sealed class SmtpMailSender : IMailSender
             {
                 result = new MailResult(false, Scrub(e.Message, s.Password));
             }
+            catch (Exception e)
+            {
+                // Anything else still answers: an exception leaving this thread would end the game.
+                LogSink.Error("[Mail] unexpected " + e.GetType().Name + ": " + Scrub(e.Message, s.Password));
+                result = new MailResult(false, Scrub(e.Message, s.Password));
+            }
             LogSink.Info($"[Mail] {(result.Sent ? "sent" : result.Cancelled ? "cancelled" : "failed: " + result.Error)}");
             try { completed(result); } catch (Exception e) { LogSink.Exception(e, "mail completion"); }
         }) { IsBackground = true, Name = "smtp" };

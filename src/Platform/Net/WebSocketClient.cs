@@ -41,8 +41,21 @@ public sealed class WebSocketClient : IDisposable
     public void Connect(TimeSpan? timeout = null)
     {
         if (m_Thread != null) throw new InvalidOperationException("already connected once");
-        m_Thread = new Thread(() => Run(timeout ?? TimeSpan.FromSeconds(15))) { IsBackground = true, Name = "websocket " + Url };
+        m_Thread = new Thread(() => RunGuarded(timeout ?? TimeSpan.FromSeconds(15))) { IsBackground = true, Name = "websocket " + Url };
         m_Thread.Start();
+    }
+
+    // An exception leaving the client's thread would end the game: anything unforeseen closes the socket instead.
+    void RunGuarded(TimeSpan timeout)
+    {
+        try { Run(timeout); }
+        catch (Exception e)
+        {
+            LogSink.Exception(e, "websocket " + Url);
+            Raise(Error, e.Message);
+            try { m_Socket.Abort(); } catch (ObjectDisposedException) { }
+            FireClosed(1006, "connection lost");
+        }
     }
 
     void Run(TimeSpan timeout)

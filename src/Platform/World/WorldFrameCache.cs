@@ -287,14 +287,27 @@ internal sealed class WorldFrameCache
 
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
-    /// <summary>Copies the picture's colour and depth onto the bound screen target of the same size.</summary>
-    public void CopyTo(RenderTexture2D screen)
+    /// <summary>
+    /// Copies the picture's colour and depth onto the bound screen target of the same size; in a clipped
+    /// frame only the clip's pixels, as nothing else of the target is drawn.
+    /// </summary>
+    public void CopyTo(RenderTexture2D screen, DrawContext? clip = null)
     {
         if (!m_Picture!.TryGetTarget(out var t)) return;
+        int w = t.Texture.Width, h = t.Texture.Height;
+        int x0 = 0, y0 = 0, x1 = w, y1 = h;
+        if (clip is { Clipped: true })
+        {
+            // The clip counts rows from the top, the framebuffers from the bottom.
+            var c = clip.Clip;
+            x0 = Math.Clamp((int)MathF.Floor(c.xMin), 0, w); x1 = Math.Clamp((int)MathF.Ceiling(c.xMax), 0, w);
+            y0 = Math.Clamp(h - (int)MathF.Ceiling(c.yMax), 0, h); y1 = Math.Clamp(h - (int)MathF.Floor(c.yMin), 0, h);
+            if (x1 <= x0 || y1 <= y0) return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, t.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, screen.Id);
-        FramebufferBlit.Copy(0, 0, t.Texture.Width, t.Texture.Height, 0, 0, t.Texture.Width, t.Texture.Height, FramebufferBlit.ColorBit | FramebufferBlit.DepthBit);
+        FramebufferBlit.Copy(x0, y0, x1, y1, x0, y0, x1, y1, FramebufferBlit.ColorBit | FramebufferBlit.DepthBit);
         Rlgl.EnableFramebuffer(screen.Id);
     }
 }

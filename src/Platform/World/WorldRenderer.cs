@@ -110,7 +110,7 @@ internal sealed class WorldRenderer : IRepeatablePass
                 for (int i = firstScreen; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);
                 return;
             case WorldFrameCache.Mode.Replay:
-                m_Cache.CopyTo(screen);
+                m_Cache.CopyTo(screen, ctx);
                 return;
         }
         // The picture holds the cameras before c, and camera c's clear and first j items when noted so.
@@ -127,7 +127,7 @@ internal sealed class WorldRenderer : IRepeatablePass
             catch { m_Cache.Forget(); throw; }
             finally { m_Cache.EndRecord(screen); }
         }
-        m_Cache.CopyTo(screen);
+        m_Cache.CopyTo(screen, ctx);
         if (mode == WorldFrameCache.Mode.Record) return;
         Render(m_Cameras[c], m_ItemsOf[c], screen, j, !cleared);
         for (int i = c + 1; i < m_Cameras.Count; i++) Render(m_Cameras[i], m_ItemsOf[i], screen, 0, true);

@@ -121,4 +121,41 @@ public class WindowCopyTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [SkippableFact]
+    public void Frames_that_change_one_place_reach_the_screen_whole_when_only_that_place_is_sent()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable && OperatingSystem.IsLinux(), "needs an X display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-copyparts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        LogSink.ToConsole = false;
+        try
+        {
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
+            host.Clock.vSync = false;
+            var camObj = new SceneObject("cam");
+            camObj.transform.position = new Vector3(0, 0, -12);
+            camObj.AddComponent<Camera>().backgroundColor = new Color(0.3f, 0.2f, 0.12f);
+            new SceneObject("block").AddComponent<MeshRenderer>().sharedMaterial = new Material { color = new Color(0.85f, 0.6f, 0.32f) };
+            var canvas = UiBuilder.Canvas("Canvas");
+            UiBuilder.Image("Veil", canvas.transform, new Color(0.1f, 0.2f, 0.4f, 0.45f), null, new Vector2(0, 40), new Vector2(400, 200));
+            var badge = UiBuilder.Image("Badge", canvas.transform, new Color(0.9f, 0.8f, 0.3f), null, new Vector2(-100, 250), new Vector2(80, 80));
+            for (int i = 0; i < 4; i++) host.Step();
+            Assert.Equal(Rgb(WindowShot.Pixels(host, dir, "start")), Window(host));
+
+            long parts = host.PartlyShownFrames;
+            for (int k = 0; k < 20; k++)
+            {
+                // Moved over the veil and back out: each frame changes only round the badge, and the
+                // screen must show every frame as a whole frame.
+                badge.rectTransform.anchoredPosition += new Vector2(9f, -13f);
+                host.Step();
+                if (k % 4 == 0) Assert.Equal(Rgb(WindowShot.Pixels(host, dir, "moved" + k)), Window(host));
+            }
+            for (int i = 0; i < 3; i++) host.Step();
+            Assert.Equal(Rgb(WindowShot.Pixels(host, dir, "still")), Window(host));
+            if (SubBufferCopy.Available) Assert.True(host.PartlyShownFrames > parts + 10, "frames were sent whole");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
