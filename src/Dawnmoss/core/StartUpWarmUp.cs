@@ -12,9 +12,10 @@ namespace Tessel;
 /// While the logo shows, compiles on a background thread the code that first runs in the seconds after
 /// it (the logo's close, the install-attribution and remote-configuration answers, the ad loads and
 /// analytics timers that start then, the first reward mission's answer, the main screen's first tween
-/// sequences) and warms the JSON reader and writer those answers use. The main thread then runs that code without stopping to compile it in
-/// the frames a player watches. It touches no game state: it only compiles and serialises samples.
-/// Once per process, since compiled code lives as long as the process.
+/// sequences) and the code of the logo's later frames, and warms the JSON reader and writer those answers
+/// use. The main thread then runs that code without stopping to compile it in the frames a player watches.
+/// It touches no game state: it only compiles and serialises samples. Once per process, since compiled
+/// code lives as long as the process.
 /// </summary>
 public static class StartUpWarmUp
 {
@@ -35,6 +36,26 @@ public static class StartUpWarmUp
         typeof(RewardServiceSdk), typeof(RewardMissionResult), typeof(RewardMissionRule), typeof(ZephraMgr),
         typeof(SmallPaymentBase), typeof(EventSystem), typeof(ZephraCallback<RewardMissionResult>),
         typeof(BinaryHeap<Tessel.Timer.TimeItem>), typeof(AndroidBridge), typeof(SecondaryLineItemInfo), typeof(SdkSettings),
+    };
+
+    // Types whose code first runs in the logo's later frames (the reward service's start, the cash-out
+    // tables, the analytics adapters, the first panels): compiled early, the main thread stops compiling
+    // sooner, and the runtime waits for that quiet before it optimises the code that runs every frame.
+    static readonly Type[] s_LaterInLogo =
+    {
+        typeof(RewardUserRecord), typeof(ZephraSaveData), typeof(CountryMgr), typeof(TDCashoutTable),
+        typeof(TableMgr), typeof(TableReadThreadWork), typeof(TDDiamondcashoutTable),
+        typeof(TDCoincashoutTable), typeof(TDStrategy), typeof(ShareBtn), typeof(RewardStrategy),
+        typeof(RewardH5Module), typeof(TDZeSceneTable), typeof(H5ShareCallback), typeof(EmbedSDKMgr),
+        typeof(EmbedSDKClient), typeof(EmbedSDKAndroidClient), typeof(AppsflyerDataAdapter),
+        typeof(FacebookDataAdapter), typeof(TalkingDataAdapter), typeof(EmbedSDKAdapter), typeof(AnalyticsMaps),
+        typeof(AnalyticsJournalAdapter), typeof(RewardStrategyConfig), typeof(RewardAssetRate),
+        typeof(RewardMissionEntry), typeof(RewardWithdrawRule), typeof(RewardWithdrawTask),
+        typeof(MilestoneThresholds), typeof(PreferenceStore), typeof(FirebaseGetValueMgr),
+        typeof(RankingListBtn), typeof(UiTweens), typeof(Tweens), typeof(TweenOptions), typeof(UiGroup),
+        typeof(RewardAssetInfo), typeof(PiggyBankRecord), typeof(PlayerInfoData), typeof(RewardAssetStock),
+        typeof(UIData), typeof(UIRoot), typeof(ResLoader), typeof(AbstractRes), typeof(RankingListMgr),
+        typeof(UiCanvas), typeof(UiSystem), typeof(MainThreadQueue), typeof(TaskLoop),
     };
 
     const string SampleAnswer = "{\"af_status\":\"Organic\",\"af_channel\":\"sample\",\"is_first_launch\":true," +
@@ -66,7 +87,7 @@ public static class StartUpWarmUp
         get { lock (s_Failures) return s_Failures.ToArray(); }
     }
 
-    internal static IReadOnlyList<Type> Types => s_FirstAfterLogo;
+    internal static IReadOnlyList<Type> Types => [.. s_FirstAfterLogo, .. s_LaterInLogo];
 
     static void Run()
     {
@@ -81,6 +102,7 @@ public static class StartUpWarmUp
         }
         catch (Exception e) { Fail("JSON sample", e); }
         foreach (var type in s_FirstAfterLogo) PrepareType(type);
+        foreach (var type in s_LaterInLogo) PrepareType(type);
     }
 
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
