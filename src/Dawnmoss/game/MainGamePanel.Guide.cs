@@ -149,6 +149,8 @@ public partial class MainGamePanel
         m_GuidHandAnim = "";
     }
 
+    [NonCloned] int m_GuidObjIndex;
+
     void SetGuidText(string? key, string anchor = "10T")
     {
         if (m_GuidImage == null) return;
@@ -156,18 +158,27 @@ public partial class MainGamePanel
         m_GuidImage.gameObject.SetActive(true);
         if (m_GuidText != null) m_GuidText.text = TDLanguageTable.Get(key);
         var at = Anchor(anchor);
-        if (at != null) m_GuidImage.position = at.position;
+        if (at == null) return;
+        m_GuidImage.position = at.position;
+        m_GuidImage.sizeDelta = at.sizeDelta;
+        if (m_GuidText != null) ((UiRect)m_GuidText.transform).sizeDelta = at.sizeDelta - new Vector2(40, 14);
     }
 
     /// <summary>Lifts one part above the tutorial mask (the part lifted before goes home); none hides the mask.</summary>
     void SetMask(UiRect? part)
     {
-        if (m_GuidObj != null && m_GuidObjPar != null && m_GuidObj.gameObject.IsAlive) m_GuidObj.SetParent(m_GuidObjPar, true);
+        // The part goes back to its own place among its siblings: drawn last it would cover what was drawn over it.
+        if (m_GuidObj != null && m_GuidObjPar != null && m_GuidObj.gameObject.IsAlive)
+        {
+            m_GuidObj.SetParent(m_GuidObjPar, true);
+            m_GuidObj.SetSiblingIndex(m_GuidObjIndex);
+        }
         m_GuidObj = null;
         m_GuidObjPar = null;
         if (m_GuidMask == null) return;
         if (part == null) { m_GuidMask.SetActive(false); return; }
         m_GuidObjPar = part.parent;
+        m_GuidObjIndex = part.GetSiblingIndex();
         m_GuidObj = part;
         part.SetParent(m_GuidMask.transform, true);
         m_GuidMask.SetActive(true);

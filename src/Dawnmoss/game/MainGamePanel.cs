@@ -494,6 +494,8 @@ public partial class MainGamePanel : Component
         int kind = MisTagSlider.KindNone;
         FirstUnCompleteKind(row, ref kind);
         var copy = SceneObject.Instantiate(m_MisTagSliderObj, m_MisTagSliderObj.transform.parent!);
+        // Beside its template, under the tutorial's mask and the loading cover rather than over them.
+        copy.transform.SetSiblingIndex(m_MisTagSliderObj.transform.GetSiblingIndex() + 1);
         copy.SetActive(true);
         var slider = copy.GetComponent<MisTagSlider>();
         if (slider == null) return;

@@ -191,7 +191,8 @@ public static class MainGamePanelScene
         sand.raycastTarget = false;
         Icon("Sandglass", sand.transform, MainGameArt.Sandglass, 78, new Vector2(-128, 4));
 
-        var sliderObj = UiBuilder.Rect("HourglassSlider", sand.transform, new Vector2(30, 16), new Vector2(240, 26));
+        // The marks and their labels ride on the slider, so the tutorial lifts them with it; the last label ends inside the well.
+        var sliderObj = UiBuilder.Rect("HourglassSlider", sand.transform, new Vector2(SandTrackX, 16), new Vector2(SandTrackWidth, 26));
         var slider = sliderObj.gameObject.AddComponent<UiSlider>();
         slider.interactable = false;
         var track = UiBuilder.Image("Track", sliderObj, Color.FromBytes(40, 24, 12), UIArtCache.White);
@@ -210,8 +211,8 @@ public static class MainGamePanelScene
         var toggles = new UiToggle?[3];
         for (int i = 0; i < 3; i++)
         {
-            float x = 30 - 120 + 80 * (i + 1);
-            var mark = UiBuilder.Image("Mark" + i, sand.transform, Color.FromBytes(120, 90, 60), MainGameArt.Dot, new Vector2(x, 16), new Vector2(38, 38));
+            float x = SandMarkX(i) - SandTrackX;
+            var mark = UiBuilder.Image("Mark" + i, sliderObj, Color.FromBytes(120, 90, 60), MainGameArt.Dot, new Vector2(x, 0), new Vector2(38, 38));
             var toggle = mark.gameObject.AddComponent<UiToggle>();
             toggle.interactable = false;
             var on = UiBuilder.Image("On", mark.transform, MainGameArt.Gold, MainGameArt.Dot, Vector2.Zero, new Vector2(38, 38));
@@ -220,9 +221,12 @@ public static class MainGamePanelScene
             toggle.SetIsOnWithoutNotify(false);
             on.enabled = false;
             toggles[i] = toggle;
-            labels[2 * i] = UiBuilder.Text("MarkText" + i, sand.transform, "", 24, UiArt.Cream, anchoredPosition: new Vector2(x, -28), size: new Vector2(84, 32));
-            var reached = UiBuilder.Text("MarkTextOn" + i, on.transform, "", 24, MainGameArt.Gold, anchoredPosition: new Vector2(0, -44), size: new Vector2(84, 32));
+            var mark0 = UiBuilder.Text("MarkText" + i, sliderObj, "", 24, UiArt.Cream, anchoredPosition: new Vector2(x, -44), size: new Vector2(72, 32));
+            var reached = UiBuilder.Text("MarkTextOn" + i, on.transform, "", 24, MainGameArt.Gold, anchoredPosition: new Vector2(0, -44), size: new Vector2(72, 32));
             reached.bold = true;
+            // Scores of five digits and more shrink rather than run past the well.
+            foreach (var l in new[] { mark0, reached }) { l.resizeTextForBestFit = true; l.resizeTextMinSize = 14; l.resizeTextMaxSize = 24; }
+            labels[2 * i] = mark0;
             labels[2 * i + 1] = reached;
         }
         panel.m_SandToggles = toggles;
@@ -233,7 +237,7 @@ public static class MainGamePanelScene
         {
             var fx = new SceneObject("SandFx" + i, sand.transform);
             var r = fx.UseTransform<UiRect>();
-            r.anchoredPosition = new Vector2(30 - 120 + 80 * (i + 1), 16);
+            r.anchoredPosition = new Vector2(SandMarkX(i), 16);
             var b = fx.AddComponent<ParticleBurst>();
             b.Count = 18; b.Speed = 220f; b.Size = 14f;
             b.Tints = new[] { MainGameArt.Sand, MainGameArt.Gold, UiArt.Cream };
@@ -241,6 +245,10 @@ public static class MainGamePanelScene
         }
         panel.m_Fxs = fxs;
     }
+
+    // The sandglass track in its 340-wide well: left of it the sandglass, a mark at each third of it.
+    const float SandTrackX = 20f, SandTrackWidth = 224f;
+    static float SandMarkX(int i) => SandTrackX - SandTrackWidth / 2f + SandTrackWidth * (i + 1) / 3f;
 
     static void BuildProps(MainGamePanel panel, UiRect bar)
     {
@@ -317,7 +325,10 @@ public static class MainGamePanelScene
         void A(string n, Vector2 anchor, Vector2 pos) => Rect(n, anchors, anchor, pos, new Vector2(10, 10));
         A("00S", Bottom, new Vector2(0, HandRowFromBottom)); A("00E", Top, new Vector2(0, -990));
         A("10S", Bottom, new Vector2(s_HandX[0], HandRowFromBottom)); A("10E", Top, new Vector2(-230, -1230));
-        A("10T", Top, new Vector2(0, -400)); A("20T", Top, new Vector2(0, -560));
+        // The lesson bubble is a slim plank on the board's top rim, between the score row and the first row of cells,
+        // which a lesson may fill; the chest and sandglass bubble has the masked board to itself. Their sizes are the bubble's.
+        Rect("10T", anchors, Top, new Vector2(0, -334), new Vector2(900, 76));
+        Rect("20T", anchors, Top, new Vector2(0, -560), new Vector2(900, 120));
         A("20", Bottom, new Vector2(-230, PropBarY)); A("21", Top, new Vector2(0, -830));
         A("30", Bottom, new Vector2(0, PropBarY)); A("31", Bottom, new Vector2(s_HandX[1], HandRowFromBottom));
         A("32S", Bottom, new Vector2(s_HandX[1], HandRowFromBottom)); A("32E", Top, new Vector2(0, -990));

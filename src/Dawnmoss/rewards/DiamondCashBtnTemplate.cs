@@ -25,7 +25,8 @@ public static class DiamondCashBtnTemplate
         track.rectTransform.Stretch();
         track.raycastTarget = false;
         var fill = UiBuilder.Image("Fill", sliderRoot, Color.FromBytes(96, 196, 250), UIArtCache.White);
-        fill.rectTransform.Stretch(4, 4, 4, 4);
+        // Inside the straight part of the pill, so the square fill never pokes out of its rounded ends.
+        fill.rectTransform.Stretch(14, 7, 14, 7);
         fill.type = UiImageType.Filled;
         fill.fillMethod = UiFillMethod.Horizontal;
         fill.fillAmount = 0f;

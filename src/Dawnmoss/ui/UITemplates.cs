@@ -141,6 +141,8 @@ public static class UITemplates
         ribbon.type = UiImageType.Sliced;
         titleText = UiBuilder.Text("Title", ribbon.transform, title, 62, UiArt.Cream, anchoredPosition: new Vector2(0, 6), size: new Vector2(ribbonWidth - 40, 110));
         titleText.bold = true;
+        // A long title (or its translation) shrinks to stay on the ribbon.
+        titleText.resizeTextForBestFit = true; titleText.resizeTextMinSize = 30; titleText.resizeTextMaxSize = 62;
         return frame;
     }
 

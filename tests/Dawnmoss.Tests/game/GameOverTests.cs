@@ -38,6 +38,8 @@ public class GameOverTests
             var p = ctrl.m_SiglePuzzleLsit[k]!;
             Assert.Same(ctrl.m_PuzzleParents[6 + k], p.transform.parent);
             Assert.Equal(1, p.GetBlockcount());
+            // As large in the panel's view as the pieces left over, not specks at hand size.
+            Assert.Equal(VedazovirarMatrixCtrl.LeftPieceScale, p.transform.localScale.X, 4);
         }
         var left = ctrl.VedazoVirarPuzzleCurLst;
         Assert.Equal(ctrl.m_PuzzleParents[3].position, left[0]!.transform.position);
@@ -74,6 +76,8 @@ public class GameOverTests
         Assert.False(RenderCamMgr.S.renderCam!.enabled);
         t.Step(60);
         for (int s = 0; s < 3; s++) Assert.Same(f.Ctrl.m_PuzzleParents[s], rescue[s]!.transform.parent);
+        // They shrink to hand size on their way home.
+        t.StepUntil(() => rescue.All(p => Math.Abs(p!.transform.localScale.X - VedazoVirarPuzzle.HandScale) < 1e-3f), 300, "the rescue blocks at hand size");
 
         // A rescue block fits a free cell; the score keeps running from 900 and the best stays.
         int gain = -1;

@@ -169,6 +169,37 @@ public class SandglassPanelTests
         t.StepUntil(() => Chest != null, 200, "the chest panel");
     }
 
+    [Fact]
+    public void A_tutorial_sandglass_keeps_offering_the_whole_count_down_after_the_service_sizes_the_video_cut()
+    {
+        var f = Boot();
+        using var t = f.T;
+        Record.SetGuidNumber(5);
+        var p = Open(f, 2500, 10);
+        // Long enough for every answer of the reward service.
+        t.Step(200);
+        Assert.Equal((2500, "-42m"), (p.reduceTime_AD, p.m_RewoardTimeText!.text));
+        Assert.Equal("-42m", Shown("CutText", p));
+        // No film icon beside it: the cut sits in the middle of its button.
+        Assert.Equal(0f, ((UiRect)p.m_RewoardTimeText.transform).anchoredPosition.X);
+
+        var cuts = Cuts();
+        p.m_ChangePuzzleButton[1]!.onClick.Invoke();
+        t.StepUntil(() => Sandglass == null, 10, "the panel to close");
+        Assert.Equal(new[] { 2500 }, cuts);
+    }
+
+    [Fact]
+    public void After_the_tutorial_the_video_cut_sits_beside_its_film_icon()
+    {
+        var f = Boot(s => s.RewardFailures["DoCustomRulesMission"] = 500);
+        using var t = f.T;
+        var p = Open(f, 2500, 50);
+        t.Step(5);
+        Assert.True(p.m_GuidADImg!.activeSelf);
+        Assert.Equal(SandglassPanelTemplate.VideoCutX, ((UiRect)p.m_RewoardTimeText!.transform).anchoredPosition.X);
+    }
+
     // chest due in the drop's frame, no piece fits after the drop, what opens
     [Theory]
     [InlineData(false, false, "sand")]

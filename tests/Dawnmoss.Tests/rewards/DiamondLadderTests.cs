@@ -142,6 +142,29 @@ public class DiamondLadderTests
     }
 
     [Fact]
+    public void The_diamond_bar_fills_inside_the_rounded_ends_of_its_pill()
+    {
+        using var t = Boot(out _);
+        var btn = SceneObject.FindFirst<DiamondCashBtn>()!;
+        Credit(t, 150);
+        EventSystem.S.Send(EventID.OnDiamondNumUpdate);
+        t.Step(2);
+        var fill = btn.m_diamonSlider!.m_SliderImg!;
+        var pill = fill.transform.parent!.Find("Track")!.gameObject.GetComponent<UiImage>()!;
+        Assert.True(UiSystem.Readback.IsObjectShown(fill.gameObject));
+        var track = pill.rectTransform.worldRect;
+        var bar = fill.rectTransform.worldRect;
+        float r = track.height / 2f;
+        foreach (var corner in new[] { bar.min, bar.max, new Vector2(bar.xMin, bar.yMax), new Vector2(bar.xMax, bar.yMin) })
+        {
+            // The pill is a rectangle with a half circle at each end.
+            float cx = Math.Clamp(corner.X, track.xMin + r, track.xMax - r);
+            float d = Vector2.Distance(corner, new Vector2(cx, track.center.Y));
+            Assert.True(d <= r, $"the fill's corner {corner} sticks out of the pill {track}");
+        }
+    }
+
+    [Fact]
     public void A_button_made_while_its_row_is_claimable_keeps_the_hand_down_until_the_next_refresh()
     {
         using var t = Boot(out _);

@@ -53,7 +53,7 @@ public static class LosePanelTemplate
 
     static void Translate(UiButton button, string key)
     {
-        var label = button.GetComponentInChildren<UiText>();
+        var label = button.GetComponentInChildren<UiText>(true);
         if (label == null) return;
         label.bold = true;
         UITemplates.Translate(label, key);

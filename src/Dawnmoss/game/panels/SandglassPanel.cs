@@ -110,7 +110,12 @@ public class SandglassPanel : AbstractPanel
         getReduceTime_AD = DefaultVideoMinutes;
         reduceTime_AD = Cut(getReduceTime_AD, c);
         WriteLabel(m_RewoardTimeText, reduceTime_AD);
-        DoZepMisionMgr.S.GetHg_Ad((delta, _) => OnAnswer(ref getReduceTime_AD, ref reduceTime_AD, m_RewoardTimeText, delta), null, null);
+        // The tutorial's offer is the whole count-down: the service's size of the video cut does not shrink it.
+        DoZepMisionMgr.S.GetHg_Ad((delta, _) =>
+        {
+            if (InTutorial(Record)) getReduceTime_AD = (int)delta;
+            else OnAnswer(ref getReduceTime_AD, ref reduceTime_AD, m_RewoardTimeText, delta);
+        }, null, null);
 
         getReduceTime_Quit = DefaultFreeMinutes;
         reduceTime_FreeAd = Cut(getReduceTime_Quit, c);
@@ -137,6 +142,10 @@ public class SandglassPanel : AbstractPanel
             Show(m_QuitButton, false);
             Tessel.Timer.S.Post2Scale(_ => { if (IsAlive) Show(m_QuitButton, true); }, QuitDelay);
         }
+
+        // Without the film icon beside it the cut sits in the middle of the button.
+        if (m_RewoardTimeText != null)
+            ((UiRect)m_RewoardTimeText.transform).anchoredPosition = new Vector2(m_GuidADImg != null && m_GuidADImg.activeSelf ? SandglassPanelTemplate.VideoCutX : 0f, 0f);
 
         Wire(m_ChangePuzzleButton[0], OnClickFreeAdBtn);
         Wire(m_ChangePuzzleButton[1], OnClickAdBtn);

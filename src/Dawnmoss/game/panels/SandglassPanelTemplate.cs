@@ -11,6 +11,8 @@ public static class SandglassPanelTemplate
 {
     public const string Name = "SandglassPanel";
     static readonly Color Brown = Color.FromBytes(176, 96, 52);
+    /// <summary>Where the video button's cut sits beside its film icon.</summary>
+    public const float VideoCutX = 50f;
 
     /// <summary>Replaces the plain titled frame registered for the sandglass panel.</summary>
     public static void Register() => Templates.Register(Name, Build);
@@ -43,7 +45,7 @@ public static class SandglassPanelTemplate
         var film = UiBuilder.Image("GuidADImg", video.transform, Color.White, MainGameArt.Video, new Vector2(-170, 4), new Vector2(110, 110));
         film.raycastTarget = false;
         panel.m_GuidADImg = film.gameObject;
-        panel.m_RewoardTimeText = CutText(video.transform, new Vector2(50, 0), 76);
+        panel.m_RewoardTimeText = CutText(video.transform, new Vector2(VideoCutX, 0), 76);
 
         var free = OfferButton(f, "FreeBtn", UIArtCache.Button, new Vector2(0, -260), new Vector2(620, 160));
         Caption(free.transform, "Text", "Free", "SandglassPanel_Free", new Vector2(-120, 4), 56, Color.White, 240).bold = true;
