@@ -14,7 +14,9 @@ namespace Platform;
 public sealed unsafe class WindowHost : Host
 {
     static readonly Stopwatch s_Watch = Stopwatch.StartNew();
-    static volatile string? s_LastLibraryError;
+    // The library's warnings while a window opens, for the error when it does not (null when not opening).
+    static volatile string? s_OpeningWarnings;
+    static volatile bool s_Opening;
     double m_LastFrame;
     int m_AreaX, m_AreaY, m_AreaW, m_AreaH;
     RenderTexture2D m_Target;
@@ -38,12 +40,14 @@ public sealed unsafe class WindowHost : Host
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLibraryLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        s_LastLibraryError = null;
+        s_OpeningWarnings = null;
+        s_Opening = true;
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        s_Opening = false;
         X11DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
-            string why = s_LastLibraryError is { } e ? " (" + e + ")" : "";
+            string why = s_OpeningWarnings is { } e ? " (" + e + ")" : "";
             base.Dispose(); // leave no half-made host behind to block the next one
             throw new InvalidOperationException("the window could not be opened (is a display available?)" + why);
         }
@@ -65,7 +69,7 @@ public sealed unsafe class WindowHost : Host
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { message = Marshal.PtrToStringUTF8((IntPtr)text) ?? ""; }
         var lv = (TraceLogLevel)level;
         var kind = lv >= TraceLogLevel.Error ? LogKind.Error : LogKind.Info;
-        if (lv >= TraceLogLevel.Warning) s_LastLibraryError = s_LastLibraryError == null ? message : s_LastLibraryError + "; " + message;
+        if (s_Opening && lv >= TraceLogLevel.Warning) s_OpeningWarnings = s_OpeningWarnings == null ? message : s_OpeningWarnings + "; " + message;
         LogSink.Write(kind, "raylib " + (lv == TraceLogLevel.Warning ? "warning: " : lv >= TraceLogLevel.Error ? "error: " : "info: ") + message, null);
     }
 

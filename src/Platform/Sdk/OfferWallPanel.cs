@@ -7,19 +7,17 @@ namespace Platform.Sdk;
 /// The offer wall as the window shows it: a modal list of offers above the game; tapping an offer does
 /// it (its coins are credited once), the close control leaves the wall.
 /// </summary>
-public sealed class OfferWallPanel : Component, IDrawPass
+public sealed class OfferWallPanel : StandInOverlay
 {
     public const int DrawOrder = SimulatedAd.DrawOrder + 10;
 
     [NonCloned] OfferWallSdk? m_Wall;
-    [NonCloned] bool m_Gone;
-    [NonCloned] OverlayTap m_Tap;
 
     public static OfferWallPanel? Current { get; private set; }
 
     static OfferWallPanel() => Host.RegisterStaticReset(static () => Current = null);
 
-    public int Order => DrawOrder;
+    public override int Order => DrawOrder;
 
     internal static void Open(OfferWallSdk wall)
     {
@@ -31,17 +29,9 @@ public sealed class OfferWallPanel : Component, IDrawPass
         Current = panel;
     }
 
-    protected override void OnCreate()
-    {
-        var host = Host.Require;
-        host.AddDrawPass(this);
-        host.Input.Suspended = true;
-        m_Tap = OverlayTap.Begin(host);
-    }
-
     protected override void OnUpdate()
     {
-        if (m_Gone || m_Wall == null) return;
+        if (Gone || m_Wall == null) return;
         var host = Host.Require;
         m_Tap.Update(host);
         if (!m_Tap.Released) return;
@@ -54,16 +44,9 @@ public sealed class OfferWallPanel : Component, IDrawPass
 
     public void Close()
     {
-        if (m_Gone) return;
-        m_Gone = true;
+        if (!TakeDown()) return;
         m_Wall?.Journal.Record("Closed");
         if (Current == this) Current = null;
-        var host = Host.Current;
-        if (host != null)
-        {
-            host.RemoveDrawPass(this);
-            host.Input.Suspended = false;
-        }
         SceneObject.Destroy(gameObject);
     }
 
@@ -84,7 +67,7 @@ public sealed class OfferWallPanel : Component, IDrawPass
         return new Parts(card, close, rows);
     }
 
-    public void Draw(DrawContext ctx)
+    public override void Draw(DrawContext ctx)
     {
         if (ctx.IsHeadless || m_Wall == null) return;
         int w = ctx.Width, h = ctx.Height;

@@ -9,14 +9,12 @@ namespace Platform.Sdk;
 /// and a click area. The game keeps running underneath without input. Headless nothing is drawn and,
 /// unless the settings say otherwise, the ad closes itself once its count-down ends.
 /// </summary>
-public sealed class SimulatedAd : Component, IDrawPass
+public sealed class SimulatedAd : StandInOverlay
 {
     /// <summary>Above every canvas and every banner.</summary>
     public const int DrawOrder = 1_000_000;
 
     [NonCloned] SdkFullScreenAd? m_Ad;
-    [NonCloned] bool m_Gone;
-    [NonCloned] OverlayTap m_Tap;
     public string unitName = "";
     public float length;
     public float remaining;
@@ -25,7 +23,7 @@ public sealed class SimulatedAd : Component, IDrawPass
 
     static SimulatedAd() => Host.RegisterStaticReset(static () => Current = null);
 
-    public int Order => DrawOrder;
+    public override int Order => DrawOrder;
 
     /// <summary>The ad object on screen.</summary>
     public SdkFullScreenAd? Ad => m_Ad;
@@ -51,18 +49,10 @@ public sealed class SimulatedAd : Component, IDrawPass
         if (Current != null && Current.m_Ad == ad) Current.Remove();
     }
 
-    protected override void OnCreate()
-    {
-        var host = Host.Require;
-        host.AddDrawPass(this);
-        host.Input.Suspended = true;
-        m_Tap = OverlayTap.Begin(host);
-    }
-
     protected override void OnUpdate()
     {
         var ad = m_Ad;
-        if (m_Gone) return;
+        if (Gone) return;
         var host = Host.Require;
         if (remaining > 0f)
         {
@@ -85,22 +75,15 @@ public sealed class SimulatedAd : Component, IDrawPass
 
     void Remove()
     {
-        if (m_Gone) return;
-        m_Gone = true;
+        if (!TakeDown()) return;
         if (Current == this) Current = null;
-        var host = Host.Current;
-        if (host != null)
-        {
-            host.RemoveDrawPass(this);
-            host.Input.Suspended = false;
-        }
         SceneObject.Destroy(gameObject);
     }
 
     protected override void OnDestroyed()
     {
         // Torn down from outside (a host shutting down): the user did not close it, but it is gone.
-        if (m_Gone) return;
+        if (Gone) return;
         m_Ad?.Close();
         Remove();
     }
@@ -118,7 +101,7 @@ public sealed class SimulatedAd : Component, IDrawPass
         return new Parts(close, click, card);
     }
 
-    public void Draw(DrawContext ctx)
+    public override void Draw(DrawContext ctx)
     {
         if (ctx.IsHeadless) return;
         int w = ctx.Width, h = ctx.Height;

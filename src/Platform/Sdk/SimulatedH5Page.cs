@@ -4,19 +4,17 @@ using RlColor = Raylib_cs.Color;
 namespace Platform.Sdk;
 
 /// <summary>A web activity page or dialog of the reward service as the window shows it: a card with the scene's id and a close control.</summary>
-public sealed class SimulatedH5Page : Component, IDrawPass
+public sealed class SimulatedH5Page : StandInOverlay
 {
     public const int DrawOrder = SimulatedAd.DrawOrder + 5;
 
     [NonCloned] SdkH5Scene? m_Scene;
-    [NonCloned] bool m_Gone;
-    [NonCloned] OverlayTap m_Tap;
 
     public static SimulatedH5Page? Current { get; private set; }
 
     static SimulatedH5Page() => Host.RegisterStaticReset(static () => Current = null);
 
-    public int Order => DrawOrder;
+    public override int Order => DrawOrder;
 
     public SdkH5Scene? Scene => m_Scene;
 
@@ -30,17 +28,9 @@ public sealed class SimulatedH5Page : Component, IDrawPass
         Current = page;
     }
 
-    protected override void OnCreate()
-    {
-        var host = Host.Require;
-        host.AddDrawPass(this);
-        host.Input.Suspended = true;
-        m_Tap = OverlayTap.Begin(host);
-    }
-
     protected override void OnUpdate()
     {
-        if (m_Gone) return;
+        if (Gone) return;
         var host = Host.Require;
         m_Tap.Update(host);
         if (!m_Tap.Released) return;
@@ -50,15 +40,8 @@ public sealed class SimulatedH5Page : Component, IDrawPass
 
     public void Close()
     {
-        if (m_Gone) return;
-        m_Gone = true;
+        if (!TakeDown()) return;
         if (Current == this) Current = null;
-        var host = Host.Current;
-        if (host != null)
-        {
-            host.RemoveDrawPass(this);
-            host.Input.Suspended = false;
-        }
         m_Scene?.CloseByUser();
         SceneObject.Destroy(gameObject);
     }
@@ -73,7 +56,7 @@ public sealed class SimulatedH5Page : Component, IDrawPass
         return (card, close);
     }
 
-    public void Draw(DrawContext ctx)
+    public override void Draw(DrawContext ctx)
     {
         if (ctx.IsHeadless || m_Scene == null) return;
         int w = ctx.Width, h = ctx.Height;
