@@ -37,8 +37,7 @@ public class ZEPCheatingPanel : AbstractAnimPanel
     protected override void OnPanelOpen(object[]? args)
     {
         base.OnPanelOpen(args);
-        OpenDependPanel(EngineUI.MaskPanel, -1);
-        m_PausedBoard |= DevTools.PauseBoard();
+        m_PausedBoard |= DevTools.OpenOverBoard(this);
         InitPar(m_ToggleBtnPar);
         InitPar(m_ZepBtnPar);
         InitPar(m_SliderPar);
@@ -265,11 +264,7 @@ public class ZEPCheatingPanel : AbstractAnimPanel
 
     public void CloseBtnOnClick() => CloseSelfPanel();
 
-    public override BackKeyCodeResult OnBackKeyDown()
-    {
-        CloseSelfPanel();
-        return BackKeyCodeResult.PROCESS_AND_BLOCK;
-    }
+    public override BackKeyCodeResult OnBackKeyDown() => DevTools.CloseOnBackKey(this);
 
     protected override void OnClose()
     {

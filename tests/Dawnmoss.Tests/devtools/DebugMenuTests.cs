@@ -33,6 +33,27 @@ public class DebugMenuTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_board_editor_and_the_menu_and_gives_the_board_back()
+    {
+        using var t = Boot();
+        var menu = OpenMenu(t);
+        Press(t, menu, T("Dev_EditBoard"));
+        t.Step(10);
+        Assert.True(IsOpen(UIID.CheatingPanel));
+        t.PressKey(Key.Escape);
+        t.Step(10);
+        Assert.False(IsOpen(UIID.CheatingPanel));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+
+        OpenMenu(t);
+        t.PressKey(Key.Escape);
+        t.Step(10);
+        Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
+        Assert.False(IsOpen(EngineUI.MaskPanel));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+    }
+
+    [Fact]
     public void Opening_the_menu_twice_builds_nine_mission_buttons_and_one_row_of_each_entry()
     {
         using var t = Boot();
