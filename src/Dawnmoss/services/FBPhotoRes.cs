@@ -40,12 +40,7 @@ public sealed class FBPhotoRes : AbstractRes
 
     public override bool LoadSync() => false;
 
-    public override void LoadAsync()
-    {
-        if (!CheckLoadAble() || string.IsNullOrEmpty(m_Name)) return;
-        resState = eResState.kLoading;
-        ResMgr.S.PostIEnumeratorTask(this);
-    }
+    public override void LoadAsync() => QueueLoadTask();
 
     /// <summary>The graph path of a photo address: "/id/picture", or with the asked width and height.</summary>
     public static string GraphPath(string address)
