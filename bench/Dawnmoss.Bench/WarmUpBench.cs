@@ -14,7 +14,8 @@ namespace Dawnmoss.Bench;
 /// through the environment, which the launched processes inherit (for example DOTNET_TieredPGO=0).
 /// Headless, the logo's frames pass in a few milliseconds, too short for the runtime to optimise the
 /// per-frame code before the logo closes; the paced case shows the logo at a window's 60 frames a second
-/// (real time) and then measures the same 60 frames unpaced, which is where a player's runtime stands.
+/// (real time) and then measures the same 60 frames unpaced. <see cref="PacedWarmUpBench"/> paces the
+/// measured seconds too, as a player's frames are.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
@@ -23,21 +24,30 @@ public class WarmUpBench
     Host m_Host = null!;
     string m_Dir = "";
 
-    void BootPastLogo(bool paced = false)
+    void BootPastLogo(bool paced = false) => m_Host = BootPastLogo(out m_Dir, paced);
+
+    /// <summary>A fresh headless host in a fresh data folder, stepped until the logo has closed over the main screen.</summary>
+    internal static Host BootPastLogo(out string dir, bool paced)
     {
         LogSink.ToConsole = false;
-        m_Dir = BenchFolder.Create("dawnmoss-bench-warm-");
-        m_Host = new HeadlessHost(new HostSettings { DataPath = m_Dir });
-        Boot.Start(m_Host);
+        dir = BenchFolder.Create("dawnmoss-bench-warm-");
+        var host = new HeadlessHost(new HostSettings { DataPath = dir });
+        Boot.Start(host);
         for (int i = 0; i < 3000 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++)
         {
             long start = Stopwatch.GetTimestamp();
-            m_Host.Step();
-            if (!paced) continue;
-            var left = TimeSpan.FromSeconds(HeadlessHost.FrameSeconds) - Stopwatch.GetElapsedTime(start);
-            if (left > TimeSpan.Zero) Thread.Sleep(left);
+            host.Step();
+            if (paced) WaitForNextFrame(start);
         }
         if (SceneObject.FindFirst<LogoPanel>() != null) throw new InvalidOperationException("the logo did not close");
+        return host;
+    }
+
+    /// <summary>Sleeps out the rest of a 60 Hz frame that began at the given timestamp, as a window's frame cap does.</summary>
+    internal static void WaitForNextFrame(long frameStart)
+    {
+        var left = TimeSpan.FromSeconds(HeadlessHost.FrameSeconds) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
     [GlobalSetup(Target = nameof(FirstSecondAfterLogo))]

@@ -72,6 +72,7 @@ public sealed class SceneGraph
     static void ClearHold(SceneObject o)
     {
         o.m_Held = false;
+        SceneObject.ActiveMayHaveChanged();
         foreach (var c in o.transform.m_Children) ClearHold(c.m_Owner);
     }
 
@@ -286,6 +287,7 @@ public sealed class SceneGraph
         foreach (var ch in o.transform.m_Children.ToArray()) RemoveObject(ch.m_Owner);
         foreach (var c in o.m_Components.ToArray()) RemoveComponent(c, wasActive);
         o.m_Removed = true;
+        SceneObject.ActiveMayHaveChanged();
         var p = o.transform.m_Parent;
         if (p != null) { p.m_Children.Remove(o.transform); p.SiblingsChanged(); }
         else { Roots.Remove(o); BumpHierarchyVersion(); }

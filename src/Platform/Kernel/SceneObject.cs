@@ -38,13 +38,25 @@ public sealed class SceneObject : LiveObject
     public string tag { get; set; } = "Untagged";
     public bool activeSelf => m_ActiveSelf;
 
+    // Asked for every renderer, body and raycast target each frame: the answer is kept until anything that can
+    // change it anywhere (an activation, a parent, a release from construction, a removal) bumps the version.
+    static int s_ActiveVersion;
+    int m_ActiveVersion = -1;
+    bool m_ActiveCached;
+
+    internal static void ActiveMayHaveChanged() => s_ActiveVersion++;
+
     public bool activeInHierarchy
     {
         get
         {
-            for (var t = m_Transform; t != null; t = t.m_Parent)
-                if (!t.m_Owner.m_ActiveSelf || t.m_Owner.m_Held || t.m_Owner.m_Removed) return false;
-            return true;
+            int v = s_ActiveVersion;
+            if (m_ActiveVersion == v) return m_ActiveCached;
+            var parent = m_Transform.m_Parent;
+            bool active = m_ActiveSelf && !m_Held && !m_Removed && (parent == null || parent.m_Owner.activeInHierarchy);
+            m_ActiveCached = active;
+            m_ActiveVersion = v;
+            return active;
         }
     }
 
@@ -63,6 +75,7 @@ public sealed class SceneObject : LiveObject
         SceneGraph.Require.CheckThread();
         bool was = activeInHierarchy;
         m_ActiveSelf = value;
+        ActiveMayHaveChanged();
         HierarchyActiveMaybeChanged(was);
     }
 
@@ -178,10 +191,11 @@ public sealed class SceneObject : LiveObject
         if (old.m_Parent != null) old.m_Parent.m_Children[old.m_Parent.m_Children.IndexOf(old)] = nt;
         nt.SetLocalRaw(old.localPosition, old.localRotation, old.localScale);
         m_Transform = nt;
+        ActiveMayHaveChanged();
         return nt;
     }
 
-    internal void SetTransformForClone(Transform t) { t.m_Owner = this; m_Transform = t; }
+    internal void SetTransformForClone(Transform t) { t.m_Owner = this; m_Transform = t; ActiveMayHaveChanged(); }
 
     // ---- roots ----
 

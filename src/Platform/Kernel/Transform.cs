@@ -131,6 +131,7 @@ public class Transform
         if (m_Parent != null) { m_Parent.m_Children.Remove(this); m_Parent.SiblingsChanged(); }
         else m_Owner.DetachFromSceneRoots();
         m_Parent = newParent;
+        SceneObject.ActiveMayHaveChanged();
         if (newParent != null) { newParent.m_Children.Add(this); newParent.SiblingsChanged(); }
         else m_Owner.AttachToSceneRoots();
         if (worldPositionStays)
