@@ -90,6 +90,8 @@ public sealed unsafe class WindowHost : Host
     public override bool IsHeadless => false;
     public override int ScreenWidth => m_AreaW;
     public override int ScreenHeight => m_AreaH;
+    /// <summary>The set density at the reference height, scaled with the game area as the window is resized.</summary>
+    public override float Dpi => Settings.DensityHeight > 0 ? Settings.Dpi * m_AreaH / Settings.DensityHeight : Settings.Dpi;
     public int WindowWidth => Raylib.GetScreenWidth();
     /// <summary>The off-screen texture passes draw into (a pass that draws elsewhere re-binds it after).</summary>
     internal RenderTexture2D FrameTarget => m_Target;
