@@ -1,8 +1,12 @@
 using System.Collections;
+using Platform;
 
 namespace Tessel;
 
-/// <summary>Reads batches of tables on background threads and reports them done on the main thread.</summary>
+/// <summary>
+/// Reads batches of tables on background threads and reports them done on the main thread, never
+/// inside the call that starts the batch: at the earliest in the next frame.
+/// </summary>
 public sealed class TableMgr : TSingleton<TableMgr>
 {
     public bool isLoading;
@@ -13,7 +17,8 @@ public sealed class TableMgr : TSingleton<TableMgr>
     {
         var work = CreateTableReadJobs(TableConfig.preLoadTableArray, null);
         work.Start();
-        while (!work.IsDone) yield return null;
+        do yield return null;
+        while (!SeenDone(work));
         work.ApplyCommits();
         finish?.Invoke();
         yield return null;
@@ -25,11 +30,12 @@ public sealed class TableMgr : TSingleton<TableMgr>
         isLoading = true;
         var work = CreateTableReadJobs(list, null);
         work.Start();
-        while (!work.IsDone)
+        do
         {
             tableReadProgress = work.readMaxCount == 0 ? 1f : (float)work.finishedCount / work.readMaxCount;
             yield return null;
         }
+        while (!SeenDone(work));
         work.ApplyCommits();
         isLoading = false;
         finish?.Invoke();
@@ -41,8 +47,18 @@ public sealed class TableMgr : TSingleton<TableMgr>
     {
         var work = CreateTableReadJobs(TableConfig.preLoadTableArray, TableConfig.delayLoadTableArray);
         work.Start();
-        while (!work.IsDone) Thread.Sleep(1);
+        work.Wait();
         work.ApplyCommits();
+    }
+
+    // Headless frames take no time while the thread takes real time: left alone, how many frames a batch
+    // spans (and so which stand-in answers land before it is done) would depend on how busy the machine
+    // is. The headless host waits for the thread instead, so every run sees the batch done in the frame
+    // after it started.
+    static bool SeenDone(TableReadThreadWork work)
+    {
+        if (!work.IsDone && Host.Current?.IsHeadless == true) work.Wait();
+        return work.IsDone;
     }
 
     public TableReadThreadWork CreateTableReadJobs(TDTableMetaData[]? a, TDTableMetaData[]? b)

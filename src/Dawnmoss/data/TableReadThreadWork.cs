@@ -54,6 +54,9 @@ public sealed class TableReadThreadWork
         m_Thread.Start();
     }
 
+    /// <summary>Blocks the caller until the batch's thread has ended (at once when it was never started).</summary>
+    public void Wait() => m_Thread?.Join();
+
     void Work()
     {
         t_Current = this;

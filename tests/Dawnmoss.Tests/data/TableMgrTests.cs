@@ -25,9 +25,9 @@ public class TableMgrTests
     {
         using var t = TestHost.Start();
         t.LogSince();
-        // No check that the batch is still loading here: the routine's first step already looks at
-        // the done flag, and a fast table thread can be done by then.
         var module = StartModule(t);
+        // However fast the thread, the batch is not done inside the call that starts it.
+        Assert.False(module.isTableLoadFinish);
         Frames.Until(t, () => module.isTableLoadFinish, "start-up tables");
         var log = t.LogSince();
         Assert.Contains("Parse Success TDConst", log);
@@ -46,22 +46,27 @@ public class TableMgrTests
         TDRemoteConfigTable.Parse(Encoding.UTF8.GetBytes("a\tb\nstring\tstring\nId\tValue\nold\t1\n"));
         var gate = new ManualResetEventSlim(false);
         bool finished = false;
-        int parseThread = -1;
+        int parseThread = -1, oldAfterParse = -1;
         var meta = new TDTableMetaData(data =>
         {
             parseThread = Environment.CurrentManagedThreadId;
             gate.Wait(5000);
             TDRemoteConfigTable.Parse(data);
+            oldAfterParse = TDRemoteConfigTable.QueryInt("old", 0);
         }, "remote_config");
         var runner = new SceneObject("runner").AddComponent<Runner>();
         runner.StartRoutine(TableMgr.S.ReadAll([meta], () => finished = true));
         Assert.True(TableMgr.S.isLoading);
-        t.Step(3);
         Assert.False(finished);
         Assert.Equal(1, TDRemoteConfigTable.QueryInt("old", 0)); // the old table stays while the thread works
-        gate.Set();
-        Frames.Until(t, () => finished, "batch");
+
+        // A slow read: headless frames take no time, yet the batch is done in the very next frame, as on
+        // every run, instead of after however many frames the machine's load allows.
+        using var release = new System.Threading.Timer(_ => gate.Set(), null, 200, Timeout.Infinite);
+        t.Step();
+        Assert.True(finished);
         Assert.NotEqual(Environment.CurrentManagedThreadId, parseThread);
+        Assert.Equal(1, oldAfterParse); // parsed on the thread, swapped in only on the main thread
         Assert.False(TableMgr.S.isLoading);
         Assert.Null(TDRemoteConfigTable.GetData("old"));
         Assert.Equal(2, TDRemoteConfigTable.QueryInt("ad_max_loading_count", -1));
