@@ -162,6 +162,43 @@ public abstract class AbstractRes : RefCounter, IRes
         loaders?.Invoke(false, this);
     }
 
+    /// <summary>The usual asynchronous start: a named resource that is not loading yet becomes a load task of the manager.</summary>
+    protected void QueueLoadTask()
+    {
+        if (!CheckLoadAble() || string.IsNullOrEmpty(m_Name)) return;
+        resState = eResState.kLoading;
+        ResMgr.S.PostIEnumeratorTask(this);
+    }
+
+    /// <summary>Takes what a synchronous load gave as the asset; nothing logs the failure and fails the load.</summary>
+    protected bool TakeLoadedAsset(object? obj, string failure)
+    {
+        if (obj == null)
+        {
+            Log.e(failure);
+            OnResLoadFaild();
+            return false;
+        }
+        m_Asset = obj;
+        resState = eResState.kReady;
+        return true;
+    }
+
+    /// <summary>Fails a load task and lets the manager go on to the next.</summary>
+    protected void FailLoadTask(Run finishCallback)
+    {
+        OnResLoadFaild();
+        finishCallback();
+    }
+
+    /// <summary>A load task whose resource nobody holds any more fails; true when it did.</summary>
+    protected bool FailLoadTaskIfUnheld(Run finishCallback)
+    {
+        if (refCount > 0) return false;
+        FailLoadTask(finishCallback);
+        return true;
+    }
+
     protected void HoldDependRes()
     {
         var depends = GetDependResList();

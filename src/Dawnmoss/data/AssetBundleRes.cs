@@ -50,21 +50,11 @@ public sealed class AssetBundleRes : AbstractRes
         return true;
     }
 
-    public override void LoadAsync()
-    {
-        if (!CheckLoadAble() || string.IsNullOrEmpty(m_Name)) return;
-        resState = eResState.kLoading;
-        ResMgr.S.PostIEnumeratorTask(this);
-    }
+    public override void LoadAsync() => QueueLoadTask();
 
     public override IEnumerator StartIEnumeratorTask(Run finishCallback)
     {
-        if (refCount <= 0)
-        {
-            OnResLoadFaild();
-            finishCallback();
-            yield break;
-        }
+        if (FailLoadTaskIfUnheld(finishCallback)) yield break;
         var request = ContentBundle.LoadFromFileAsync(BundlePath(m_Name!));
         m_AssetBundleCreateRequest = request;
         yield return request;

@@ -65,15 +65,7 @@ public class AssetRes : BaseRes
         HoldDependRes();
         var obj = bundle.LoadAsset(m_Name!, typeof(object));
         UnHoldDependRes();
-        if (obj == null)
-        {
-            Log.e("Failed Load Asset:" + m_Name);
-            OnResLoadFaild();
-            return false;
-        }
-        m_Asset = obj;
-        resState = eResState.kReady;
-        return true;
+        return TakeLoadedAsset(obj, "Failed Load Asset:" + m_Name);
     }
 
     public override void LoadAsync()
@@ -92,17 +84,11 @@ public class AssetRes : BaseRes
 
     public override IEnumerator StartIEnumeratorTask(Run finishCallback)
     {
-        if (refCount <= 0)
-        {
-            OnResLoadFaild();
-            finishCallback();
-            yield break;
-        }
+        if (FailLoadTaskIfUnheld(finishCallback)) yield break;
         var bundle = FindLoadedBundle();
         if (bundle == null)
         {
-            OnResLoadFaild();
-            finishCallback();
+            FailLoadTask(finishCallback);
             yield break;
         }
         HoldDependRes();

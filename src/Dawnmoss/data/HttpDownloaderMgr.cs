@@ -10,7 +10,7 @@ namespace Tessel;
 /// reach the callbacks on the main thread, one per frame.
 /// </summary>
 [TMonoSingleton("[Tools]/HttpDownloader")]
-public sealed class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
+public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
 {
     public enum DownloadEvent
     {
@@ -29,12 +29,6 @@ public sealed class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
 
     readonly List<DownloadEvent> m_Event = new();
     string m_ErrorMsg = "";
-    string m_Uri = "";
-    string m_SaveFile = "";
-    OnDownloadFinished? m_OnFinished;
-    OnDownloadError? m_OnError;
-    OnDownloadProgress? m_OnProgress;
-    OnDownloadBegin? m_OnDownloadBegin;
     readonly byte[] m_Buffer = new byte[BUFFER_SIZE];
     readonly object m_RequestLock = new();
     CancellationTokenSource? m_Request;
@@ -43,15 +37,12 @@ public sealed class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
     int m_CurrentDownloadByte;
     int m_StartPosition;
     string m_TmpFile = "";
-    volatile bool m_IsDownloading;
     bool m_UseWifi = true;
     int m_TaskCount;
     long m_LastResponseTime;
     bool m_IsWaitDownloadOrExit;
 
     public int alreadyDownloadByte => m_CurrentDownloadByte;
-    public string targetFile => m_SaveFile;
-    public bool isDownloading => m_IsDownloading;
 
     /// <summary>True while a large download waits on a metered connection (never on the desktop).</summary>
     public bool isWaitDownloadOrExit => m_IsWaitDownloadOrExit;
@@ -64,20 +55,15 @@ public sealed class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
     public bool AddDownloadTask(string uri, string localPath, OnDownloadProgress? onProgress, OnDownloadError? onError,
         OnDownloadFinished? onFinished, OnDownloadBegin? onBegin)
     {
-        if (!WWWDownloader.AcceptsTask(m_IsDownloading, uri, localPath, onError, onFinished)) return false;
-        m_OnProgress = onProgress;
-        m_OnError = onError;
-        m_OnFinished = onFinished;
-        m_OnDownloadBegin = onBegin;
-        m_Uri = uri;
-        m_SaveFile = localPath;
+        if (!AcceptsTask(uri, localPath, onError, onFinished)) return false;
+        TakeTask(uri, localPath, onProgress, onError, onFinished, onBegin);
         ++m_TaskCount;
         return true;
     }
 
     public void WorkForground() => m_IsWaitDownloadOrExit = false;
 
-    static long Now => WWWDownloader.currentTimeTick;
+    static long Now => currentTimeTick;
 
     protected override void OnUpdate()
     {

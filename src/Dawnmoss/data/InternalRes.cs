@@ -28,33 +28,14 @@ public sealed class InternalRes : BaseRes
         if (!CheckLoadAble() || string.IsNullOrEmpty(m_Name)) return false;
         resState = eResState.kLoading;
         var path = Name2Path(m_Name);
-        var obj = ResourceRegistry.Load(path, typeof(object));
-        if (obj == null)
-        {
-            Log.e("Failed to Load Asset From Resources:" + path);
-            OnResLoadFaild();
-            return false;
-        }
-        m_Asset = obj;
-        resState = eResState.kReady;
-        return true;
+        return TakeLoadedAsset(ResourceRegistry.Load(path, typeof(object)), "Failed to Load Asset From Resources:" + path);
     }
 
-    public override void LoadAsync()
-    {
-        if (!CheckLoadAble() || string.IsNullOrEmpty(m_Name)) return;
-        resState = eResState.kLoading;
-        ResMgr.S.PostIEnumeratorTask(this);
-    }
+    public override void LoadAsync() => QueueLoadTask();
 
     public override IEnumerator StartIEnumeratorTask(Run finishCallback)
     {
-        if (refCount <= 0)
-        {
-            OnResLoadFaild();
-            finishCallback();
-            yield break;
-        }
+        if (FailLoadTaskIfUnheld(finishCallback)) yield break;
         var request = ResourceRegistry.LoadAsync(Name2Path(m_Name!), typeof(object));
         m_ResourceRequest = request;
         yield return request;

@@ -63,12 +63,7 @@ public abstract class NetResBase : AbstractRes, IDownloadTask, IEnumeratorTask
 
     public override IEnumerator StartIEnumeratorTask(Run finishCallback)
     {
-        if (refCount <= 0)
-        {
-            OnResLoadFaild();
-            finishCallback();
-            yield break;
-        }
+        if (FailLoadTaskIfUnheld(finishCallback)) yield break;
         var www = BeginRequest();
         m_WWW = www;
         yield return www;
@@ -77,21 +72,14 @@ public abstract class NetResBase : AbstractRes, IDownloadTask, IEnumeratorTask
         if (bytes == null)
         {
             Log.e(string.Format("Res:{0}, WWW Errors:{1}", RequestedPath, error));
-            OnResLoadFaild();
-            finishCallback();
+            FailLoadTask(finishCallback);
             yield break;
         }
-        if (refCount <= 0)
-        {
-            OnResLoadFaild();
-            finishCallback();
-            yield break;
-        }
+        if (FailLoadTaskIfUnheld(finishCallback)) yield break;
         if (!TakeAsset(bytes))
         {
             Log.e(string.Format("Res:{0}, WWW Errors:{1}", RequestedPath, "unreadable content"));
-            OnResLoadFaild();
-            finishCallback();
+            FailLoadTask(finishCallback);
             yield break;
         }
         resState = eResState.kReady;

@@ -1,77 +1,25 @@
-using Platform;
-
 namespace Tessel;
 
 /// <summary>The remote-config table "remote_config": text values by Id with typed queries.</summary>
 public static class TDRemoteConfigTable
 {
     static TDTableMetaData? m_MetaData;
-    static Dictionary<string, TDRemoteConfig> m_DataCache = new();
-    static List<TDRemoteConfig> m_DataList = new();
-    static readonly object s_Table = new();
-
-    static TDRemoteConfigTable() => Host.RegisterStaticReset(() =>
-    {
-        m_DataCache = new();
-        m_DataList = new();
-    });
+    static readonly TableStore<string, TDRemoteConfig> s_Store =
+        new("TDRemoteConfig", "TDRemoteConfigTable", static row => row.id!, TDRemoteConfig.GetFieldHeadIndex);
 
     public static TDTableMetaData metaData => m_MetaData ??= new TDTableMetaData(Parse, "remote_config");
-    public static int count => m_DataCache.Count;
-    public static List<TDRemoteConfig> dataList => m_DataList;
+    public static int count => s_Store.count;
+    public static List<TDRemoteConfig> dataList => s_Store.dataList;
 
-    public static void Parse(byte[]? fileData)
-    {
-        var cache = new Dictionary<string, TDRemoteConfig>();
-        var list = new List<TDRemoteConfig>();
-        try
-        {
-            var reader = new DataStreamReader(fileData);
-            int rows = reader.GetRowCount();
-            var fieldIndex = reader.GetFieldIndex(TDRemoteConfig.GetFieldHeadIndex());
-            for (int i = 0; i < rows; i++)
-            {
-                var row = new TDRemoteConfig();
-                row.ReadRow(reader, fieldIndex);
-                OnAddRow(row, cache, list);
-                row.Reset();
-            }
-            Log.i("Parse Success TDRemoteConfig");
-        }
-        finally
-        {
-            TableHelper.CommitParse(s_Table, () =>
-            {
-                m_DataCache = cache;
-                m_DataList = list;
-            });
-        }
-    }
+    public static void Parse(byte[]? fileData) => s_Store.Parse(fileData);
 
     public static void Reload(byte[]? fileData) => Parse(fileData);
 
-    public static void OnAddRow(TDRemoteConfig row) => OnAddRow(row, m_DataCache, m_DataList);
-
-    static void OnAddRow(TDRemoteConfig row, Dictionary<string, TDRemoteConfig> cache, List<TDRemoteConfig> list)
-    {
-        if (cache.ContainsKey(row.id!))
-        {
-            Log.e("Invaild,  TDRemoteConfigTable Id already exists {0}", row.id);
-            return;
-        }
-        cache.Add(row.id!, row);
-        list.Add(row);
-        CompleteRowAdd(row);
-    }
+    public static void OnAddRow(TDRemoteConfig row) => s_Store.OnAddRow(row);
 
     public static void CompleteRowAdd(TDRemoteConfig row) { }
 
-    public static TDRemoteConfig? GetData(string key)
-    {
-        if (m_DataCache.TryGetValue(key, out var row)) return row;
-        Log.w("Can't find key {0} in TDRemoteConfig", key);
-        return null;
-    }
+    public static TDRemoteConfig? GetData(string key) => s_Store.GetData(key);
 
     public static int QueryInt(string key, int defaultValue) =>
         GetData(key) is { } row ? Helper.String2Int(row.value) : defaultValue;

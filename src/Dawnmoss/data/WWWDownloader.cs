@@ -8,7 +8,7 @@ namespace Tessel;
 /// and writes them. Results reach the callbacks in the next per-frame step.
 /// </summary>
 [TMonoSingleton("[Tools]/HttpDownloader")]
-public sealed class WWWDownloader : TMonoSingleton<WWWDownloader>
+public sealed class WWWDownloader : FileDownloader<WWWDownloader>
 {
     public enum DownloadEvent
     {
@@ -22,15 +22,8 @@ public sealed class WWWDownloader : TMonoSingleton<WWWDownloader>
 
     public const int TIME_OUT = 10;
 
-    string m_Uri = "";
-    string m_SaveFile = "";
-    bool m_IsDownloading;
     string m_EventMsg = "";
     readonly Stack<DownloadEvent> m_Event = new();
-    OnDownloadFinished? m_OnFinished;
-    OnDownloadError? m_OnError;
-    OnDownloadProgress? m_OnProgress;
-    OnDownloadBegin? m_OnDownloadBegin;
     OnDownloadValidCheck? m_OnValidCheck;
     HttpPromise? m_WWW;
     float m_PreSize;
@@ -38,46 +31,23 @@ public sealed class WWWDownloader : TMonoSingleton<WWWDownloader>
     int m_FileSize;
     bool m_LogError;
 
-    /// <summary>Seconds from the local clock's ticks.</summary>
-    public static long currentTimeTick => WallClock.Now.Ticks / 10_000_000;
-
-    public bool isDownloading => m_IsDownloading;
     public float alreadyDownloadProgress => m_WWW == null ? 0f : Math.Max(0f, m_WWW.Progress);
     public int alreadyDownloadSize => (int)(alreadyDownloadProgress * m_FileSize);
-    public string targetFile => m_SaveFile;
 
     public bool AddDownloadTask(string uri, string localPath, int fileSize, OnDownloadProgress? onProgress, OnDownloadError? onError,
         OnDownloadFinished? onFinished, OnDownloadBegin? onBegin, OnDownloadValidCheck? onValidCheck, bool logError)
     {
-        if (!AcceptsTask(m_IsDownloading, uri, localPath, onError, onFinished)) return false;
+        if (!AcceptsTask(uri, localPath, onError, onFinished)) return false;
         Clear();
-        m_OnProgress = onProgress;
-        m_OnError = onError;
-        m_OnFinished = onFinished;
-        m_OnDownloadBegin = onBegin;
+        TakeTask(uri, localPath, onProgress, onError, onFinished, onBegin);
         m_OnValidCheck = onValidCheck;
         m_FileSize = fileSize;
-        m_Uri = uri;
-        m_SaveFile = localPath;
         m_LogError = logError;
         m_IsDownloading = true;
         m_PreSize = 0;
         m_LastChangeTime = currentTimeTick;
         StartRoutine(DownloadRoutine());
         return true;
-    }
-
-    /// <summary>The refusals both downloaders share, each logged: busy, no address, no path, no callbacks.</summary>
-    internal static bool AcceptsTask(bool busy, string uri, string localPath, OnDownloadError? onError, OnDownloadFinished? onFinished)
-    {
-        string? refusal = busy ? "HttpDownloaderMgr is busy!"
-            : string.IsNullOrEmpty(uri) ? "uri is empty"
-            : string.IsNullOrEmpty(localPath) ? "LocalPath is empty"
-            : onError == null || onFinished == null ? "onError & onFinshed should not be null!"
-            : null;
-        if (refusal == null) return true;
-        Log.e(refusal);
-        return false;
     }
 
     public void Clear()
@@ -88,10 +58,7 @@ public sealed class WWWDownloader : TMonoSingleton<WWWDownloader>
         m_PreSize = 0;
         m_LastChangeTime = 0;
         m_Event.Clear();
-        m_OnFinished = null;
-        m_OnError = null;
-        m_OnProgress = null;
-        m_OnDownloadBegin = null;
+        ForgetCallbacks();
         m_OnValidCheck = null;
     }
 

@@ -28,8 +28,7 @@ public class CheatingPanel : AbstractPanel
     protected override void OnPanelOpen(object[]? args)
     {
         base.OnPanelOpen(args);
-        OpenDependPanel(EngineUI.MaskPanel, -1);
-        m_PausedBoard |= DevTools.PauseBoard();
+        m_PausedBoard |= DevTools.OpenOverBoard(this);
         BuildUI();
         m_ConfirmButton?.onClick.RemoveAllListeners();
         m_ConfirmButton?.onClick.AddListener(OnClickConfirmButton);
@@ -92,11 +91,7 @@ public class CheatingPanel : AbstractPanel
     /// <summary>Tells the cash-out screens and the race that a withdraw task finished (a test event without its id).</summary>
     public void OnClickSuccessWithDraw() => EventSystem.S.Send(SDKEventID.OnWithDrawTaskSuccess);
 
-    public override BackKeyCodeResult OnBackKeyDown()
-    {
-        CloseSelfPanel();
-        return BackKeyCodeResult.PROCESS_AND_BLOCK;
-    }
+    public override BackKeyCodeResult OnBackKeyDown() => DevTools.CloseOnBackKey(this);
 
     protected override void OnClose()
     {

@@ -27,6 +27,23 @@ public static class DevTools
     }
 
     /// <summary>
+    /// A developer screen opens over the dimmer and pauses a playing board. True when it paused the board
+    /// (the screen gives it back on closing with <see cref="ResumeBoard"/>).
+    /// </summary>
+    public static bool OpenOverBoard(AbstractPanel screen)
+    {
+        screen.OpenDependPanel(EngineUI.MaskPanel, -1);
+        return PauseBoard();
+    }
+
+    /// <summary>The back key closes a developer screen and goes no further.</summary>
+    public static BackKeyCodeResult CloseOnBackKey(AbstractPanel screen)
+    {
+        screen.CloseSelfPanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+
+    /// <summary>
     /// The board reads the pointer by itself, so a developer screen over it pauses it while open.
     /// True when this call paused a playing board (the screen then resumes it on closing).
     /// </summary>

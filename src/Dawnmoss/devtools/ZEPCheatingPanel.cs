@@ -37,8 +37,7 @@ public class ZEPCheatingPanel : AbstractAnimPanel
     protected override void OnPanelOpen(object[]? args)
     {
         base.OnPanelOpen(args);
-        OpenDependPanel(EngineUI.MaskPanel, -1);
-        m_PausedBoard |= DevTools.PauseBoard();
+        m_PausedBoard |= DevTools.OpenOverBoard(this);
         InitPar(m_ToggleBtnPar);
         InitPar(m_ZepBtnPar);
         InitPar(m_SliderPar);
@@ -52,7 +51,7 @@ public class ZEPCheatingPanel : AbstractAnimPanel
             var ui = id;
             SetBtn(ui.ToString(), () =>
             {
-                UIMgr.S?.OpenPanel(ui);
+                OpenScreen(ui);
                 CloseBtnOnClick();
             });
         }
@@ -116,6 +115,26 @@ public class ZEPCheatingPanel : AbstractAnimPanel
             UIMgr.S?.OpenPanel(UIID.CheatingPanel);
             CloseBtnOnClick();
         });
+    }
+
+    /// <summary>Time a screen gets to open (or to close itself at once) before the tester is told it did not show.</summary>
+    public const float ScreenCheckDelay = 0.25f;
+
+    /// <summary>
+    /// Opens the screen; a screen that cannot open (not registered) or that closes itself at once (the race
+    /// panel with no race on) would otherwise leave the tester with no answer, so a toast says so.
+    /// </summary>
+    static void OpenScreen(UIID ui)
+    {
+        var mgr = UIMgr.S;
+        if (mgr == null) return;
+        mgr.OpenPanel(ui);
+        Tessel.Timer.S.Post2Really(_ =>
+        {
+            if (UIMgr.S?.FindPanel(ui) != null) return;
+            var reason = ui == UIID.RankingListPanel ? T("Dev_RaceNotOn") : T("Dev_ScreenNotShown");
+            FloatMessage.S.ShowMsg(string.Format(CultureInfo.InvariantCulture, reason, ui));
+        }, ScreenCheckDelay);
     }
 
     static string CurrentStrategyKey() => TDStrategyTable.GetCurStrategy(CountryMgr.S.countryCodeISO)?.key ?? "";
@@ -245,11 +264,7 @@ public class ZEPCheatingPanel : AbstractAnimPanel
 
     public void CloseBtnOnClick() => CloseSelfPanel();
 
-    public override BackKeyCodeResult OnBackKeyDown()
-    {
-        CloseSelfPanel();
-        return BackKeyCodeResult.PROCESS_AND_BLOCK;
-    }
+    public override BackKeyCodeResult OnBackKeyDown() => DevTools.CloseOnBackKey(this);
 
     protected override void OnClose()
     {

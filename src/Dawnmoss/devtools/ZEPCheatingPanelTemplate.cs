@@ -13,12 +13,15 @@ public static class ZEPCheatingPanelTemplate
     public const string Name = "ZEPCheatingPanel";
     const float Width = 880f;
 
-    /// <summary>The screens the menu offers, each a button that opens it.</summary>
+    /// <summary>
+    /// The screens the menu offers, each a button that opens it. The two account-input ids are registered
+    /// but have no screen of their own (the withdraw dialogs are the command rows), so they are not offered.
+    /// </summary>
     public static readonly UIID[] Screens =
     {
         UIID.SettingPanel, UIID.SandglassPanel, UIID.TreasureChestPanel, UIID.SmallPaymentPanel, UIID.PopStorePanel,
         UIID.ReviewPanel, UIID.RankingListPanel, UIID.PiggyBankPanel, UIID.DiamondWithdrawalPanel, UIID.DiamondPaymentPanel,
-        UIID.TouchArriveAdPanel, UIID.PagsmileWalletPanel, UIID.CashOutAccoutInputPanelEn, UIID.CashOutAccoutInputPanelId,
+        UIID.TouchArriveAdPanel, UIID.PagsmileWalletPanel,
     };
 
     public static SceneObject Build()

@@ -37,9 +37,12 @@ public class RankingListPanel : AbstractPanel
         Wire(m_ButAmbil, OnClaimClick);
         m_HelpPanel?.SetActive(false);
         m_ClaimCooling = false;
-        PauseBoard();
+        m_PausedBoard = false;
         RankingListMgr.S.UpdateData(true);
         Refresh();
+        // A claimed race closes the panel at once: a pause asked for now could not be taken back by that
+        // close in the same frame (the board drops a request for the state it is already in).
+        if (Data is not { isAmbiled: true }) PauseBoard();
     }
 
     static void Wire(UiButton? button, Action action)

@@ -14,6 +14,9 @@ public sealed class FBPhotoRes : AbstractRes
 {
     public const string PREFIX_KEY = "FBPhoto:";
 
+    /// <summary>The local copy keeps a photo close to the network's own.</summary>
+    public const int PhotoJpegQuality = 90;
+
     string? m_Url;
     string? m_HashCode;
 
@@ -37,12 +40,7 @@ public sealed class FBPhotoRes : AbstractRes
 
     public override bool LoadSync() => false;
 
-    public override void LoadAsync()
-    {
-        if (!CheckLoadAble() || string.IsNullOrEmpty(m_Name)) return;
-        resState = eResState.kLoading;
-        ResMgr.S.PostIEnumeratorTask(this);
-    }
+    public override void LoadAsync() => QueueLoadTask();
 
     /// <summary>The graph path of a photo address: "/id/picture", or with the asked width and height.</summary>
     public static string GraphPath(string address)
@@ -88,7 +86,7 @@ public sealed class FBPhotoRes : AbstractRes
         m_Asset = answer.Texture;
         try
         {
-            File.WriteAllBytes(path, ImageCodec.EncodeJpeg(answer.Texture));
+            File.WriteAllBytes(path, PictureEncoder.EncodeJpeg(answer.Texture, PhotoJpegQuality));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

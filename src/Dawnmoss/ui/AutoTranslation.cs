@@ -4,7 +4,7 @@ using Platform;
 namespace Tessel;
 
 /// <summary>A text label that shows the translation of its key: when it is created and at every re-translation.</summary>
-public class AutoTranslation : Component
+public class AutoTranslation : TranslatedLabel
 {
     public enum TransTxtPostType
     {
@@ -17,16 +17,12 @@ public class AutoTranslation : Component
 
     static readonly Regex s_LeadingLower = new("^[a-z]", RegexOptions.CultureInvariant);
 
-    public string? m_Key;
     public UiText? m_Text;
     public TransTxtPostType m_Type = TransTxtPostType.None;
-    public object?[]? m_Value;
 
     public string? sKey => m_Key;
 
-    protected override void OnCreate() => Translate();
-
-    public virtual void Translate()
+    public override void Translate()
     {
         if (m_Text == null) m_Text = gameObject.GetComponent<UiText>();
         if (m_Text == null)
@@ -34,9 +30,7 @@ public class AutoTranslation : Component
             Log.e("Not Find Text Componment On:" + gameObject.name);
             return;
         }
-        var text = TDLanguageTable.Get(m_Key);
-        if (m_Value != null) text = TDLanguageTable.Format(text, m_Value);
-        m_Text.text = text;
+        m_Text.text = TranslatedText();
         m_Text.text = PostProcess(m_Text.text, m_Type);
     }
 
@@ -49,24 +43,6 @@ public class AutoTranslation : Component
         _ => text,
     };
 
-    public void SetKey(string? key)
-    {
-        m_Key = key;
-        Translate();
-    }
-
-    public void SetKeyValue(string? key, params object?[]? args)
-    {
-        m_Key = key;
-        m_Value = args;
-        Translate();
-    }
-
     /// <summary>Translates every active label again (after a language change or a cloud copy of the table).</summary>
-    public static void ReTranslationAll()
-    {
-        if (Host.Current == null) return;
-        foreach (var label in SceneObject.FindAll<AutoTranslation>())
-            if (label.isActiveAndEnabled) label.Translate();
-    }
+    public static void ReTranslationAll() => TranslateAllActive<AutoTranslation>();
 }

@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 internal sealed unsafe class X11ClickWatch : IDisposable
 {
-    const string LibX11 = "libX11.so.6";
+    const string LibX11 = X11Lib.Name;
     const string LibXi = "libXi.so.6";
     const int GenericEvent = 35;
     const int XI_RawButtonPress = 15, XI_RawButtonRelease = 16;
@@ -28,8 +28,6 @@ internal sealed unsafe class X11ClickWatch : IDisposable
         [FieldOffset(48)] public IntPtr data;
     }
 
-    [DllImport(LibX11)] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(LibX11)] static extern int XCloseDisplay(IntPtr display);
     [DllImport(LibX11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(LibX11)] static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(LibX11)] static extern int XPending(IntPtr display);
@@ -54,13 +52,13 @@ internal sealed unsafe class X11ClickWatch : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = X11Lib.XOpenDisplay(null);
             if (display == IntPtr.Zero) return null;
             // From 2.1 on raw events reach every client that asks, also while a click grabs the pointer.
             int major = 2, minor = 2;
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                X11Lib.XCloseDisplay(display);
                 return null;
             }
             byte* bits = stackalloc byte[4];
@@ -117,7 +115,7 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     public void Dispose()
     {
         if (m_Display == IntPtr.Zero) return;
-        XCloseDisplay(m_Display);
+        X11Lib.XCloseDisplay(m_Display);
         m_Display = IntPtr.Zero;
     }
 }

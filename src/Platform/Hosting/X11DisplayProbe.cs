@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -13,10 +12,6 @@ namespace Platform;
 /// </summary>
 static class X11DisplayProbe
 {
-    const string LibX11 = "libX11.so.6";
-    [DllImport(LibX11)] static extern IntPtr XOpenDisplay(string name);
-    [DllImport(LibX11)] static extern int XCloseDisplay(IntPtr display);
-
     /// <summary>
     /// False only when an X display is named and refuses every connection until the wait ends. On true,
     /// <paramref name="held"/> is the open connection (zero when there is nothing to hold) for <see cref="Release"/>.
@@ -31,7 +26,7 @@ static class X11DisplayProbe
         {
             while (true)
             {
-                var display = XOpenDisplay(name);
+                var display = X11Lib.XOpenDisplay(name);
                 if (display != IntPtr.Zero)
                 {
                     held = display;
@@ -49,6 +44,6 @@ static class X11DisplayProbe
 
     public static void Release(IntPtr held)
     {
-        if (held != IntPtr.Zero) XCloseDisplay(held);
+        if (held != IntPtr.Zero) X11Lib.XCloseDisplay(held);
     }
 }

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Platform;
 
-/// <summary>PNG and JPEG files of CPU pictures, encoded by SkiaSharp.</summary>
+/// <summary>PNG and JPEG files of CPU pictures, encoded by SkiaSharp (the one encoder of the app).</summary>
 public static class PictureEncoder
 {
     /// <summary>The quality a JPEG gets when none is asked for.</summary>

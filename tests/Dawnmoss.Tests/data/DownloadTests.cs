@@ -11,9 +11,9 @@ public class DownloadTests
 {
     static byte[] Png()
     {
-        var rgba = new byte[4 * 4 * 4];
-        for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7);
-        return ImageCodec.EncodePng(4, 4, rgba);
+        var picture = new ImageTexture(4, 4);
+        for (int i = 0; i < picture.Pixels.Length; i++) picture.Pixels[i] = (byte)(i * 7);
+        return PictureEncoder.EncodePng(picture);
     }
 
     static SceneObject View(string name)

@@ -33,6 +33,27 @@ public class DebugMenuTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_board_editor_and_the_menu_and_gives_the_board_back()
+    {
+        using var t = Boot();
+        var menu = OpenMenu(t);
+        Press(t, menu, T("Dev_EditBoard"));
+        t.Step(10);
+        Assert.True(IsOpen(UIID.CheatingPanel));
+        t.PressKey(Key.Escape);
+        t.Step(10);
+        Assert.False(IsOpen(UIID.CheatingPanel));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+
+        OpenMenu(t);
+        t.PressKey(Key.Escape);
+        t.Step(10);
+        Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
+        Assert.False(IsOpen(EngineUI.MaskPanel));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+    }
+
+    [Fact]
     public void Opening_the_menu_twice_builds_nine_mission_buttons_and_one_row_of_each_entry()
     {
         using var t = Boot();
@@ -103,6 +124,48 @@ public class DebugMenuTests
         Assert.False(IsOpen(UIID.ShopPanel));
         Assert.Contains(t.LogSince(), l => l.Contains("Failed to OpenPanel, Not Find UIData for UIID:" + (int)UIID.ShopPanel, StringComparison.Ordinal));
         Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+        t.Step(30);
+        Assert.True(UiSystem.Readback.IsTextShown(string.Format(T("Dev_ScreenNotShown"), nameof(UIID.ShopPanel))));
+    }
+
+    [Fact]
+    public void The_race_button_with_no_race_on_says_so_in_a_toast_instead_of_closing_silently()
+    {
+        using var t = Boot();
+        // No chest collected yet: the race has not begun, and its panel closes itself on opening.
+        Assert.False(PlayerRecord.rankListData!.isBeenInit);
+        var menu = OpenMenu(t);
+        Press(t, menu, nameof(UIID.RankingListPanel));
+        t.Step(30);
+        Assert.False(IsOpen(UIID.RankingListPanel));
+        Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
+        Assert.True(UiSystem.Readback.IsTextShown(string.Format(T("Dev_RaceNotOn"), nameof(UIID.RankingListPanel))));
+        Assert.Equal(nameof(WoodenCtrlFsmState.Game), BoardState);
+    }
+
+    [Fact]
+    public void Every_screen_button_opens_a_screen_of_its_own_and_no_toast()
+    {
+        using var t = Boot();
+        EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
+        foreach (var id in ZEPCheatingPanelTemplate.Screens)
+        {
+            var menu = OpenMenu(t);
+            Press(t, menu, id.ToString());
+            t.Step(30);
+            var panel = UIMgr.S!.FindPanel(id);
+            Assert.True(panel != null, id + " did not open");
+            Assert.IsNotType<FramePanel>(panel);
+            Assert.False(UiSystem.Readback.IsTextShown(string.Format(T("Dev_ScreenNotShown"), id)));
+            // Closing some screens leads on to the next (the rating dialog to the withdraw dialog): all go.
+            for (int round = 0; round < 5 && UIMgr.S.GetPanelCount() > 0; round++)
+            {
+                foreach (var info in UIMgr.S.activePanelInfoList.ToArray()) UIMgr.S.ClosePanelInfo(info);
+                t.Step(30);
+            }
+            Assert.Equal(0, UIMgr.S.GetPanelCount());
+        }
+        Assert.DoesNotContain(t.LogLinesSince(), l => l.Kind == LogKind.Exception);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class CrossExtensionPanelWindowTests
     {
         var icon = new ImageTexture(64, 64, "icon");
         for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) icon.SetPixel(x, y, Teal);
-        var png = ImageCodec.EncodePng(icon);
+        var png = PictureEncoder.EncodePng(icon);
         ctx.Response.ContentType = "image/png";
         ctx.Response.ContentLength64 = png.Length;
         await ctx.Response.OutputStream.WriteAsync(png);

@@ -45,7 +45,7 @@ public sealed class HttpClientTests : IDisposable
                 else await Write(res, 200, "application/octet-stream", s_File);
                 break;
             case "/image":
-                await Write(res, 200, "image/png", ImageCodec.EncodePng(new ImageTexture(5, 4)));
+                await Write(res, 200, "image/png", PictureEncoder.EncodePng(new ImageTexture(5, 4)));
                 break;
             default:
                 await Write(res, 404, "text/plain", Utf8Text.Encode("no such page"));

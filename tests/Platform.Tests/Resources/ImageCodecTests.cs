@@ -12,7 +12,7 @@ public class ImageCodecTests
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 4; x++)
                 t.SetPixel(x, y, (x + y) % 2 == 0 ? new Color(1, 0, 0, 1) : new Color(0, 0, 1, 0.5f));
-        var back = ImageCodec.Decode(ImageCodec.EncodePng(t), "back")!;
+        var back = ImageCodec.Decode(PictureEncoder.EncodePng(t), "back")!;
         Assert.Equal(4, back.width);
         Assert.Equal(3, back.height);
         Assert.Equal(t.Pixels, back.Pixels);
@@ -24,7 +24,7 @@ public class ImageCodecTests
     {
         var t = new ImageTexture(16, 16, "grey");
         for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) t.SetPixel(x, y, new Color(0.5f, 0.5f, 0.5f, 1));
-        var jpg = ImageCodec.EncodeJpeg(t);
+        var jpg = PictureEncoder.EncodeJpeg(t);
         Assert.Equal(".jpg", ImageCodec.SniffType(jpg));
         var back = ImageCodec.Decode(jpg)!;
         Assert.Equal(16, back.width);

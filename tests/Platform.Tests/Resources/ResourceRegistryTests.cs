@@ -23,7 +23,7 @@ public sealed class ResourceRegistryTests : IDisposable
         Directory.CreateDirectory(Path.Combine(m_Content, "Assets"));
         File.WriteAllText(Path.Combine(m_Content, "Resources", "Config", "AppConfig.json"), "{\"m_Name\":\"app\",\"m_Level\":3,\"m_Items\":[null,\"x\"]}");
         File.WriteAllText(Path.Combine(m_Content, "Resources", "Config", "Notes.txt"), "hello");
-        File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Dot.png"), ImageCodec.EncodePng(new ImageTexture(2, 2, "dot")));
+        File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Dot.png"), PictureEncoder.EncodePng(new ImageTexture(2, 2, "dot")));
         File.WriteAllBytes(Path.Combine(m_Content, "Resources", "Art", "Beep.wav"), WavReader.Write(AudioClip.FromSamples("beep", new float[4410], 1, 44100)));
     }
 
@@ -103,7 +103,7 @@ public sealed class ResourceRegistryTests : IDisposable
         using var t = Boot();
         Templates.Register("UI/Panels/LosePanel", () => new SceneObject("LosePanel"));
         WriteBundle("ui_panels", "{\"dependencies\":[\"ui_common\"],\"assets\":[{\"name\":\"LosePanel\",\"path\":\"UI/Panels/LosePanel\"}]}",
-            ("icons/Star.png", ImageCodec.EncodePng(new ImageTexture(3, 1))), ("data/Level.json", Utf8Text.Encode("{\"m_Level\":5}")));
+            ("icons/Star.png", PictureEncoder.EncodePng(new ImageTexture(3, 1))), ("data/Level.json", Utf8Text.Encode("{\"m_Level\":5}")));
         var b = ContentBundle.LoadFromFile(ContentBundle.PathOf("ui_panels"))!;
         Assert.Equal("ui_panels", b.name);
         Assert.Equal(new[] { "ui_common" }, b.Dependencies);
