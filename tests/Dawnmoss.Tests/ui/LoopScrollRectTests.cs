@@ -24,13 +24,20 @@ public class LoopScrollRectTests
 
     static void Fill(TestHost t, LoopScrollRect view) => t.Step(30);
 
+    /// <summary>A bounded list of a hundred rows, filled from the first.</summary>
+    static LoopScrollRect HundredRows(TestHost t, UiCanvas canvas)
+    {
+        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
+        view.RefillCells(0);
+        Fill(t, view);
+        return view;
+    }
+
     [Fact]
     public void Bounded_list_adds_cells_at_the_end_and_returns_them_at_the_start_without_moving_what_is_shown()
     {
         using var t = Boot(out var canvas);
-        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
-        view.RefillCells(0);
-        Fill(t, view);
+        var view = HundredRows(t, canvas);
         Assert.Equal(0, view.itemTypeStart);
         int filled = view.itemTypeEnd;
         Assert.InRange(filled, 7, 10);
@@ -81,9 +88,7 @@ public class LoopScrollRectTests
     public void A_flung_list_coasts_on_after_the_release_and_a_pull_past_the_top_springs_back()
     {
         using var t = Boot(out var canvas);
-        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
-        view.RefillCells(0);
-        Fill(t, view);
+        var view = HundredRows(t, canvas);
         var r = ((UiRect)view.transform).worldRect;
 
         // A quick upward flick: the list goes on moving after the pointer is up, slows down and stops.
@@ -142,9 +147,7 @@ public class LoopScrollRectTests
     public void Refill_from_an_index_resets_the_range_and_the_content()
     {
         using var t = Boot(out var canvas);
-        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
-        view.RefillCells(0);
-        Fill(t, view);
+        var view = HundredRows(t, canvas);
         view.content!.anchoredPosition = new Vector2(0, 37);
         view.RefillCells(20);
         Assert.Equal(20, view.itemTypeStart);
