@@ -26,7 +26,7 @@ public static class DisplayMetricsUtil
     }
 
     /// <summary>The dpi the host reports, 0 when it reports none.</summary>
-    internal static float EngineDpi => Host.Current?.Settings.Dpi ?? 0f;
+    internal static float EngineDpi => Host.Current?.Dpi ?? 0f;
 
     public static float GetScale() => GetDPI() / DEFAULT_DPI;
 

@@ -59,4 +59,11 @@ public class AdTestPanel : AbstractPanel
         3 => "Showing",
         _ => "",
     };
+
+    // Back does what the close button does.
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        CloseSelfPanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
 }

@@ -51,4 +51,11 @@ public class NativeBannerTestPanel : AbstractPanel
         var p = t.localPosition;
         t.localPosition = new Vector3(p.X, p.Y, 0f);
     }
+
+    // Back does what the close button does.
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        CloseSelfPanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
 }

@@ -154,17 +154,20 @@ public static class MainGamePanelScene
         return chest;
     }
 
-    // The chest's hint opens over the score row below the chest, so it is built after that row (drawn on
-    // top of the sandglass bar) and kept inside the right edge even at the overshoot of its pop-up.
+    // The chest's hint opens under the chest, over the sandglass bar (so it is built after that row): it
+    // keeps to the right of the score's box and inside the right edge even at the overshoot of its pop-up.
+    const float ChestBubbleW = 280f, ChestBubbleH = 136f, ChestBubbleX = 390f, ChestBubbleTop = 24f;
+
     static void BuildChestBubble(MainChestBtn chest, UiRect header)
     {
-        var bubble = UiBuilder.Image("ChestBubble", header, Color.White, UIArtCache.Toast, new Vector2(262, -24), new Vector2(420, 96));
+        var bubble = UiBuilder.Image("ChestBubble", header, Color.White, UIArtCache.Toast, Vector2.Zero, new Vector2(ChestBubbleW, ChestBubbleH));
         bubble.type = UiImageType.Sliced;
         bubble.raycastTarget = false;
-        bubble.rectTransform.pivot = new Vector2(0.7f, 1f);
-        bubble.rectTransform.anchoredPosition = new Vector2(262 + 0.2f * 420, -24 + 48);
-        var tip = UiBuilder.Text("BubbleText", bubble.transform, "", 32, UiArt.Cream, size: new Vector2(400, 84));
-        tip.resizeTextForBestFit = true; tip.resizeTextMinSize = 20; tip.resizeTextMaxSize = 32;
+        // It grows from under the chest's middle.
+        bubble.rectTransform.pivot = new Vector2(0.55f, 1f);
+        bubble.rectTransform.anchoredPosition = new Vector2(ChestBubbleX, ChestBubbleTop);
+        var tip = UiBuilder.Text("BubbleText", bubble.transform, "", 30, UiArt.Cream, size: new Vector2(ChestBubbleW - 28, ChestBubbleH - 20));
+        tip.resizeTextForBestFit = true; tip.resizeTextMinSize = 20; tip.resizeTextMaxSize = 30;
         Translate(tip, "MainGamePanel_ChestTip");
         chest.m_Bubble = bubble.transform;
     }

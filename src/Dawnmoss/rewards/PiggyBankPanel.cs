@@ -94,4 +94,11 @@ public class PiggyBankPanel : AbstractAnimPanel
         UpEventMgr.S.c_piggybank_click(2, prize, time, r.code, r.msg);
         FloatMessage.S.ShowMsg(TDLanguageTable.Get(ClaimFailedKey));
     }
+
+    // Back does what the close button does.
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        CloseSelfPanel();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
 }

@@ -40,6 +40,8 @@ public abstract class Host : IDisposable
     public abstract bool IsHeadless { get; }
     public abstract int ScreenWidth { get; }
     public abstract int ScreenHeight { get; }
+    /// <summary>The density the screen reports (0: none); the headless host's screen is fixed, so it reports the setting.</summary>
+    public virtual float Dpi => Settings.Dpi;
 
     /// <summary>Raised on the main thread after the quit sequence, before the host stops.</summary>
     public event Action? Stopped;

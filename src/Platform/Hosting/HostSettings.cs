@@ -8,7 +8,14 @@ public sealed class HostSettings
     /// <summary>Game-area size in pixels (the window's initial size for the window host).</summary>
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    /// <summary>The screen's density (0: none reported); a window reports it for a game area <see cref="DensityHeight"/> high.</summary>
     public float Dpi { get; set; } = 160f;
+    /// <summary>
+    /// Game-area height at which a window reports <see cref="Dpi"/>. A window's game area that is taller or
+    /// shorter scales its density with it, the way the UI scales with the area, so what is sized in dp (an
+    /// SDK's banner) keeps its share of the game area at any window size.
+    /// </summary>
+    public int DensityHeight { get; set; } = 960;
     /// <summary>Wall-clock start of a headless run (the window host uses the real clock).</summary>
     public DateTime StartTimeUtc { get; set; } = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
     public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Utc;

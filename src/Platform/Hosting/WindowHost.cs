@@ -90,6 +90,8 @@ public sealed unsafe class WindowHost : Host
     public override bool IsHeadless => false;
     public override int ScreenWidth => m_AreaW;
     public override int ScreenHeight => m_AreaH;
+    /// <summary>The set density at the reference height, scaled with the game area as the window is resized.</summary>
+    public override float Dpi => Settings.DensityHeight > 0 ? Settings.Dpi * m_AreaH / Settings.DensityHeight : Settings.Dpi;
     public int WindowWidth => Raylib.GetScreenWidth();
     /// <summary>The off-screen texture passes draw into (a pass that draws elsewhere re-binds it after).</summary>
     internal RenderTexture2D FrameTarget => m_Target;
@@ -268,12 +270,15 @@ public sealed unsafe class WindowHost : Host
     void ShowInWindow(Rect changed)
     {
         int ww = WindowWidth, wh = WindowHeight;
+        // The driver sizes its buffers to a resized window only at a swap: a part copied before that is
+        // placed against the old size, which the display refuses (and the library ends the process).
+        bool resized = m_ShownWindowW != ww || m_ShownWindowH != wh;
         if (m_ShownX != m_AreaX || m_ShownY != m_AreaY || m_ShownW != m_AreaW || m_ShownH != m_AreaH || m_ShownWindowW != ww || m_ShownWindowH != wh)
         {
             m_BackHolds = false;
             (m_ShownX, m_ShownY, m_ShownW, m_ShownH, m_ShownWindowW, m_ShownWindowH) = (m_AreaX, m_AreaY, m_AreaW, m_AreaH, ww, wh);
         }
-        bool byParts = !Clock.vSync && SubBufferCopy.Available;
+        bool byParts = !Clock.vSync && !resized && SubBufferCopy.Available;
         bool partly = byParts && m_BackHolds && m_PartsSinceWhole < WholeEvery;
         int x0 = 0, y0 = 0, x1 = m_AreaW, y1 = m_AreaH;
         if (partly)

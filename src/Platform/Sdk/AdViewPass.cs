@@ -27,7 +27,7 @@ internal sealed class AdViewPass : IRepeatablePass
 
     public int Order => DrawOrder;
 
-    float Px(float dp) => dp * (m_Host.Settings.Dpi > 0 ? m_Host.Settings.Dpi : 160f) / 160f;
+    float Px(float dp) => dp * m_Host.Device.Dpi / 160f;
 
     /// <summary>Where a view of the given size goes for a position code (-1: the absolute point), top-left origin.</summary>
     public static Rectangle Place(int code, float x, float y, float w, float h, int screenW, int screenH) => code switch
@@ -105,14 +105,15 @@ internal sealed class AdViewPass : IRepeatablePass
         }
         Raylib.DrawRectangleRec(r, new RlColor(250, 248, 242, 255));
         Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, 2, new RlColor(200, 190, 170, 255));
-        int px = Math.Max(11, (int)(r.Height * 0.3f));
+        // Sized from the strip's height alone, so a small window's banner stays a banner.
+        int px = Math.Max(5, (int)(r.Height * 0.3f));
         float pad = r.Height * 0.2f;
         var badge = new Rectangle(r.X + pad, r.Y + (r.Height - px * 1.3f) / 2f, px * 2f, px * 1.3f);
         AdArt.Panel(badge, 0.3f, new RlColor(240, 180, 60, 255));
         AdArt.Centred("Ad", badge.X + badge.Width / 2f, badge.Y + px * 0.1f, px, new RlColor(60, 40, 10, 255), bold: true);
         float tx = badge.X + badge.Width + pad;
         AdArt.Text("Test banner", tx, r.Y + r.Height * 0.14f, px, new RlColor(50, 50, 60, 255), bold: true);
-        AdArt.Text(unitId, tx, r.Y + r.Height * 0.14f + px * 1.25f, Math.Max(10, (int)(px * 0.85f)), new RlColor(120, 120, 130, 255));
+        AdArt.Text(unitId, tx, r.Y + r.Height * 0.14f + px * 1.25f, Math.Max(4, (int)(px * 0.85f)), new RlColor(120, 120, 130, 255));
         float bw = r.Height * 1.7f, bh = r.Height * 0.56f;
         var button = new Rectangle(r.X + r.Width - bw - pad, r.Y + (r.Height - bh) / 2f, bw, bh);
         AdArt.Panel(button, 0.5f, new RlColor(66, 133, 244, 255));

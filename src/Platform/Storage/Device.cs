@@ -12,7 +12,7 @@ public sealed class Device
     public static Device Current => Host.Require.Device;
 
     public SystemLanguage SystemLanguage => m_Host.Settings.Language;
-    public float Dpi => m_Host.Settings.Dpi > 0 ? m_Host.Settings.Dpi : 160f;
+    public float Dpi => m_Host.Dpi > 0 ? m_Host.Dpi : 160f;
     public int ScreenWidth => m_Host.ScreenWidth;
     public int ScreenHeight => m_Host.ScreenHeight;
     public bool IsLandscape => ScreenWidth > ScreenHeight;

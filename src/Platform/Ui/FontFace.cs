@@ -42,8 +42,38 @@ internal sealed class FontFace
 
     public bool Has(char c) => m_Glyphs.ContainsKey(c);
 
-    /// <summary>Rasterises a TrueType file at a pixel height; null when the file cannot be read.</summary>
-    public static unsafe FontFace? Load(byte[] ttf, int px)
+    /// <summary>Signs that stand in for a number ("∞ times"), drawn as large as the figures around them.</summary>
+    internal static readonly int[] FigureSigns = { 0x221E };
+    /// <summary>A figure sign's height against the figures' height.</summary>
+    const float FigureSignHeight = 0.8f;
+    const int SignMeasurePx = 128;
+
+    /// <summary>
+    /// How much larger than the font draws them the figure signs are rasterised: fonts draw these as math
+    /// signs no taller than the lowercase letters and thin, which at small text sizes leaves a smudge
+    /// where a count would stand. 1 when the font's signs are already large enough or missing.
+    /// </summary>
+    public static unsafe float FigureSignScale(byte[] ttf)
+    {
+        var cps = new[] { '0', FigureSigns[0] };
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cp = cps)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, SignMeasurePx, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return 1f;
+        try
+        {
+            int figure = glyphs[0].Image.Height, sign = glyphs[1].Image.Height;
+            return figure <= 0 || sign <= 0 ? 1f : Math.Clamp(FigureSignHeight * figure / sign, 1f, 2f);
+        }
+        finally { Raylib.UnloadFontData(glyphs, cps.Length); }
+    }
+
+    /// <summary>
+    /// Rasterises a TrueType file at a pixel height, the figure signs <paramref name="signScale"/> times
+    /// larger and centred on the figures; null when the file cannot be read.
+    /// </summary>
+    public static unsafe FontFace? Load(byte[] ttf, int px, float signScale = 1f)
     {
         var cps = Codepoints();
         GlyphInfo* glyphs;
@@ -51,16 +81,37 @@ internal sealed class FontFace
         fixed (int* cp = cps)
             glyphs = Raylib.LoadFontData(data, ttf.Length, px, cp, cps.Length, FontType.Default);
         if (glyphs == null) return null;
+        int signPx = (int)MathF.Round(px * signScale);
+        GlyphInfo* signs = null;
+        if (signPx > px)
+            fixed (byte* data = ttf)
+            fixed (int* cp = FigureSigns)
+                signs = Raylib.LoadFontData(data, ttf.Length, signPx, cp, FigureSigns.Length, FontType.Default);
         var face = new FontFace(px);
         try
         {
+            // Each figure sign's large glyph takes the place of its own, its middle on the figures' middle.
+            var all = new GlyphInfo[cps.Length];
+            var shiftY = new float[cps.Length];
+            int zero = Array.IndexOf(cps, '0');
+            for (int i = 0; i < cps.Length; i++)
+            {
+                all[i] = glyphs[i];
+                int sign = signs == null ? -1 : Array.IndexOf(FigureSigns, cps[i]);
+                if (sign < 0 || zero < 0 || signs[sign].Image.Height <= 0) continue;
+                var big = signs[sign];
+                var figure = glyphs[zero];
+                shiftY[i] = figure.OffsetY + figure.Image.Height / 2f - big.Image.Height / 2f - big.OffsetY;
+                all[i] = big;
+            }
+
             // shelf packing into a fixed-width atlas
             int pad = 2, atlasW = px <= 24 ? 256 : px <= 48 ? 512 : 1024;
             int x = pad, y = pad, rowH = 0;
             var places = new (int x, int y)[cps.Length];
             for (int i = 0; i < cps.Length; i++)
             {
-                var gi = glyphs[i];
+                var gi = all[i];
                 int w = gi.Image.Width, h = gi.Image.Height;
                 if (x + w + pad > atlasW) { x = pad; y += rowH + pad; rowH = 0; }
                 places[i] = (x, y);
@@ -72,7 +123,7 @@ internal sealed class FontFace
             for (int i = 0; i < pix.Length; i += 4) { pix[i] = 255; pix[i + 1] = 255; pix[i + 2] = 255; pix[i + 3] = 0; }
             for (int i = 0; i < cps.Length; i++)
             {
-                var gi = glyphs[i];
+                var gi = all[i];
                 int w = gi.Image.Width, h = gi.Image.Height;
                 var src = (byte*)gi.Image.Data;
                 var (px0, py0) = places[i];
@@ -81,13 +132,17 @@ internal sealed class FontFace
                         for (int xx = 0; xx < w; xx++)
                             pix[((py0 + yy) * atlasW + px0 + xx) * 4 + 3] = src[yy * w + xx];
                 float adv = gi.AdvanceX != 0 ? gi.AdvanceX : w;
-                face.m_Glyphs[gi.Value] = new Glyph { advance = adv, offsetX = gi.OffsetX, offsetY = gi.OffsetY, w = w, h = h, region = new Rect(px0, py0, w, h) };
+                face.m_Glyphs[cps[i]] = new Glyph { advance = adv, offsetX = gi.OffsetX, offsetY = gi.OffsetY + shiftY[i], w = w, h = h, region = new Rect(px0, py0, w, h) };
             }
             tex.Apply();
             face.atlas = tex;
             face.m_Missing = face.m_Glyphs.TryGetValue('?', out var q) ? q : default;
         }
-        finally { Raylib.UnloadFontData(glyphs, cps.Length); }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, cps.Length);
+            if (signs != null) Raylib.UnloadFontData(signs, FigureSigns.Length);
+        }
         return face;
     }
 

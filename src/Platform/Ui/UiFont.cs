@@ -11,6 +11,7 @@ public sealed class UiFont
 
     readonly byte[]? m_Data;
     readonly Dictionary<int, FontFace> m_Faces = new();
+    float? m_SignScale;
 
     public string name { get; }
     public string? path { get; }
@@ -44,7 +45,8 @@ public sealed class UiFont
     {
         px = Math.Clamp(px, 4, 256);
         if (m_Faces.TryGetValue(px, out var f)) return f;
-        f = (m_Data != null ? FontFace.Load(m_Data, px) : null) ?? FontFace.Builtin(px);
+        if (m_Data != null && m_SignScale == null) m_SignScale = FontFace.FigureSignScale(m_Data);
+        f = (m_Data != null ? FontFace.Load(m_Data, px, m_SignScale ?? 1f) : null) ?? FontFace.Builtin(px);
         m_Faces[px] = f;
         return f;
     }

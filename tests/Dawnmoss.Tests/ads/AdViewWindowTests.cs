@@ -57,7 +57,7 @@ public class AdViewWindowTests
             for (int i = 0; i < 10; i++) host.Step();
             host.SaveScreenshot(shot);
 
-            float px = host.Settings.Dpi / 160f;
+            float px = host.Dpi / 160f;
             var m = Assert.Single(Sdks.Ads.VisibleMixViews);
             mix = new Rectangle(m.XDp * px, m.YDp * px, m.ExpressWidthDp * px, m.ExpressHeightDp * px);
             var b = Sdks.Ads.ObjectsOf("box_unit").OfType<SdkBannerAd>().Single(o => o.OnScreen);

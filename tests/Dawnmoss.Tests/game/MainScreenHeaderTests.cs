@@ -25,24 +25,32 @@ public class MainScreenHeaderTests
     }
 
     [Fact]
-    public void The_chest_hint_opens_over_the_sandglass_bar_and_inside_the_screen()
+    public void The_chest_hint_opens_over_the_sandglass_bar_inside_the_screen_and_clear_of_a_six_digit_score()
     {
-        var f = Start();
+        var f = Start(null, r => r.curScore = 999_999);
         using var t = f.T;
         var chest = Panel.m_MainChestBtn!;
         chest.m_ChestBtn!.onClick.Invoke();
-        t.Step(45); // past the pop-up's overshoot
-        var entries = UiSystem.Readback.Entries;
-        int bubble = -1, sand = -1;
-        for (int i = 0; i < entries.Count; i++)
+        // Every frame of the pop-up, its overshoot included, and a while after.
+        for (int frame = 0; frame < 45; frame++)
         {
-            if (entries[i].gameObject.transform == chest.m_Bubble) bubble = i;
-            if (entries[i].gameObject.name == "SandWell") sand = i;
+            t.Step();
+            var entries = UiSystem.Readback.Entries;
+            int bubble = -1, sand = -1, score = -1;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (entries[i].gameObject.transform == chest.m_Bubble) bubble = i;
+                if (entries[i].gameObject.name == "SandWell") sand = i;
+                if (entries[i].source == Panel.m_ScoreTxt[0]) score = i;
+            }
+            Assert.True(bubble >= 0 && sand >= 0 && score >= 0);
+            Assert.True(bubble > sand, "the hint is drawn after the sandglass bar");
+            var r = entries[bubble].rect;
+            var s = entries[score].rect;
+            Assert.True(r.xMin >= 0 && r.xMax <= t.Host.ScreenWidth, $"hint at {r}");
+            Assert.True(r.xMin >= s.xMax || r.yMin >= s.yMax || r.yMax <= s.yMin, $"hint at {r} over the score at {s} in frame {frame}");
         }
-        Assert.True(bubble >= 0 && sand >= 0);
-        Assert.True(bubble > sand, "the hint is drawn after the sandglass bar");
-        var r = entries[bubble].rect;
-        Assert.True(r.xMin >= 0 && r.xMax <= t.Host.ScreenWidth, $"hint at {r}");
+        Assert.Equal("999999", Panel.m_ScoreTxt[0]!.text);
         Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("MainGamePanel_ChestTip")));
     }
 }

@@ -33,6 +33,8 @@ public class SandglassPanelTests
         return p;
     }
 
+    static bool AsksToQuit => UIMgr.S!.activePanelInfoList.Any(i => i.uiID == (int)EngineUI.ExitPanel);
+
     static List<int> Cuts()
     {
         var cuts = new List<int>();
@@ -103,6 +105,44 @@ public class SandglassPanelTests
         // The main screen animates the cut and applies it.
         t.Step(120);
         Assert.InRange(TreasureChestDataMgr.S.m_LeftCountDown, 3000 - 840 - 8, 3000 - 840);
+    }
+
+    // draw 0..99: 50 offers the video with leaving after 3 s, 10 the free cut (no leaving)
+    [Theory]
+    [InlineData(50)]
+    [InlineData(10)]
+    public void Escape_leaves_once_leaving_shows_and_never_asks_to_quit_over_the_sandglass(int draw)
+    {
+        var f = Boot(s => s.RewardFailures["DoCustomRulesMission"] = 500);
+        using var t = f.T;
+        var p = Open(f, 3000, draw);
+        var cuts = Cuts();
+        t.Step(60);
+        t.PressKey(Key.Escape);
+        t.Step(2);
+        Assert.Same(p, Sandglass);
+        Assert.False(AsksToQuit);
+        Assert.Empty(cuts);
+
+        t.Step((int)(SandglassPanel.QuitDelay * 60));
+        Assert.Equal(draw == 50, p.m_QuitButton!.gameObject.activeSelf);
+        t.PressKey(Key.Escape);
+        t.Step(2);
+        Assert.False(AsksToQuit);
+        if (draw == 10)
+        {
+            Assert.Same(p, Sandglass);
+            Assert.Empty(cuts);
+            return;
+        }
+        t.StepUntil(() => Sandglass == null, 10, "the panel to close");
+        Assert.Equal(new[] { 840 }, cuts);
+        Assert.Equal("3", Assert.Single(f.Analytics.Events("w_hourglass_trig")).Map!["type"]);
+        Assert.Equal("Game", f.Ctrl.m_FSM.GetCurrState());
+        // With the sandglass gone escape asks whether to quit again.
+        t.PressKey(Key.Escape);
+        t.Step(2);
+        Assert.True(AsksToQuit);
     }
 
     [Fact]

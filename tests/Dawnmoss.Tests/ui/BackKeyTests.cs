@@ -17,7 +17,7 @@ public class BackKeyTests
     [InlineData("Setting", "")]
     [InlineData("Setting Offer", "Setting")]
     [InlineData("Setting Box", "Setting")]
-    [InlineData("Lose", "Lose Exit")]
+    [InlineData("Lose", "Lose")]
     [InlineData("Setting Exit", "Setting")]
     public void Escape_is_offered_from_the_top_panel_down_and_unanswered_asks_whether_to_quit(string open, string after)
     {

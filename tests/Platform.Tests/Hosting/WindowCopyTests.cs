@@ -158,4 +158,35 @@ public class WindowCopyTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    // A window resized while frames go out in parts: the driver's buffers follow the new size only at a
+    // swap, and a part sent against the old size made the display refuse it (which ends the process).
+    [SkippableFact]
+    public void A_window_resized_between_frames_sent_in_parts_goes_on_showing_them()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable && OperatingSystem.IsLinux(), "needs an X display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-copyresize-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        LogSink.ToConsole = false;
+        try
+        {
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
+            host.Clock.vSync = false;
+            var canvas = UiBuilder.Canvas("Canvas");
+            UiBuilder.Image("Ground", canvas.transform, new Color(0.3f, 0.2f, 0.12f), null, Vector2.Zero, new Vector2(2000, 2000));
+            var badge = UiBuilder.Image("Badge", canvas.transform, new Color(0.9f, 0.8f, 0.3f), null, Vector2.Zero, new Vector2(60, 60));
+            foreach (var (w, h) in new[] { (300, 533), (700, 900), (540, 960) })
+            {
+                for (int i = 0; i < 6; i++) { badge.rectTransform.anchoredPosition += new Vector2(7f, 5f); host.Step(); }
+                long parts = host.PartlyShownFrames;
+                Raylib.SetWindowSize(w, h);
+                for (int i = 0; i < 60 && (host.WindowWidth != w || host.WindowHeight != h); i++) host.Step();
+                for (int k = 0; k < 12; k++) { badge.rectTransform.anchoredPosition -= new Vector2(5f, 3f); host.Step(); }
+                Assert.Equal((w, h), (host.WindowWidth, host.WindowHeight));
+                Assert.Equal(Rgb(WindowShot.Pixels(host, dir, "resized" + w)), Window(host));
+                if (SubBufferCopy.Available) Assert.True(host.PartlyShownFrames > parts, "no frame was sent in parts after the resize");
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -49,6 +49,30 @@ public class WindowHostTests
     }
 
     [SkippableFact]
+    public void The_density_follows_the_game_area_as_the_window_is_resized()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-density-" + Guid.NewGuid().ToString("N"));
+        LogSink.ToConsole = false;
+        try
+        {
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir, Dpi = 240 });
+            host.Step();
+            Assert.Equal(240f, host.Device.Dpi, 1);
+            // Half as high: half the density; wider only adds black bars, so the density stays.
+            foreach (var (w, h, dpi) in new[] { (270, 480, 120f), (900, 480, 120f), (540, 960, 240f) })
+            {
+                Raylib.SetWindowSize(w, h);
+                for (int i = 0; i < 60 && (host.WindowWidth != w || host.WindowHeight != h); i++) host.Step();
+                for (int i = 0; i < 5; i++) host.Step();
+                Assert.Equal(h, host.ScreenHeight);
+                Assert.Equal(dpi, host.Device.Dpi, 1);
+            }
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [SkippableFact]
     public void A_display_that_refuses_connections_gives_a_clear_error_and_leaves_no_host_behind()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X11 only");

@@ -86,4 +86,7 @@ public class GameEndPanel : AbstractAnimPanel
 
     /// <summary>The interstitial after a game (tag <see cref="InterTag"/>, interface <see cref="InterName"/>).</summary>
     void ShowInterstitial() => AdHelper.S.ShowInterAD(null, InterTag, InterName);
+
+    // The game waits for an answer on this panel: back only keeps the quit question from opening over it.
+    public override BackKeyCodeResult OnBackKeyDown() => BackKeyCodeResult.PROCESS_AND_BLOCK;
 }

@@ -74,4 +74,7 @@ public class LosePanel : AbstractAnimPanel
         Log.i("事件埋点：" + GiveUpEvent);
         GameAudioMgr.S.PlayOneShot(GameAudioClips.Fail);
     }
+
+    // The game waits for an answer on this panel: back only keeps the quit question from opening over it.
+    public override BackKeyCodeResult OnBackKeyDown() => BackKeyCodeResult.PROCESS_AND_BLOCK;
 }

@@ -228,6 +228,14 @@ public class SandglassPanel : AbstractPanel
         Trig(TypeQuit);
     }
 
+    // Back leaves once "Leave" shows; before that, and on the offers without it, back is only kept from
+    // the panels below, so the quit question never opens over the sandglass.
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        if (m_QuitButton != null && m_QuitButton.gameObject.activeInHierarchy && m_QuitButton.interactable) OnClickAdQuitBtn();
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+
     bool SendCut(int seconds)
     {
         if (m_CutSent) return false;

@@ -160,4 +160,7 @@ public class TreasureChestPanel : AbstractAnimPanel
         if (CountryMgr.S.countryCodeISO is CountryCodeISO.BR or CountryCodeISO.ID or CountryCodeISO.US)
             Tessel.Timer.S.Post2Scale(static _ => UIMgr.S.OpenPanel(UIID.TouchArriveAdPanel), 0.5f);
     }
+
+    // The game waits for an answer on this panel: back only keeps the quit question from opening over it.
+    public override BackKeyCodeResult OnBackKeyDown() => BackKeyCodeResult.PROCESS_AND_BLOCK;
 }

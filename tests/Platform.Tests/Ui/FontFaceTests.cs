@@ -1,0 +1,29 @@
+using Platform.Testing;
+
+namespace Platform.Tests.Ui;
+
+public class FontFaceTests
+{
+    // "∞ times" stands where "3 times" does: the sign must not shrink to a smudge beside the letters.
+    [SkippableTheory]
+    [InlineData(false, 14)]
+    [InlineData(true, 14)]
+    [InlineData(true, 28)]
+    [InlineData(false, 64)]
+    public void Infinity_draws_about_as_tall_as_the_figures_and_centred_on_them(bool bold, int px)
+    {
+        using var t = TestHost.Start();
+        var font = bold ? UiFont.Bold : UiFont.Regular;
+        Skip.If(font.IsBuiltin, "no TrueType font on this machine");
+        var face = font.Face(px);
+        var figure = face.Get('0');
+        var sign = face.Get('\u221E');
+        Assert.True(face.Has('\u221E'));
+        Assert.InRange(sign.h, 0.7f * figure.h - 1, figure.h);
+        Assert.True(sign.w > face.Get('x').w, $"sign {sign.w} px wide");
+        Assert.InRange(sign.offsetY + sign.h / 2f, figure.offsetY + figure.h / 2f - 1, figure.offsetY + figure.h / 2f + 1);
+        // Layout measures at its own size: the sign's advance there scales to the drawn one.
+        float measured = font.Measure.Get('\u221E').advance * px / UiFont.MeasureSize;
+        Assert.InRange(sign.advance, measured - 1.5f, measured + 1.5f);
+    }
+}
