@@ -20,16 +20,7 @@ public class AdFullScreenHandler : AdHandler
         return m_AdState == AdState.Loading;
     }
 
-    public override bool ShowAd()
-    {
-        if (!isAdReady || m_AdState != AdState.Loaded) return false;
-        if (DoShowAd())
-        {
-            m_AdState = AdState.Showing;
-            return true;
-        }
-        return m_AdState == AdState.Showing;
-    }
+    public override bool ShowAd() => m_AdState == AdState.Loaded && ShowWhenReady(DoShowAd);
 
     protected virtual bool DoPreLoadAd() => false;
 

@@ -74,6 +74,21 @@ public class AdHandler
     }
 
     public virtual bool ShowAd() => false;
+
+    /// <summary>
+    /// Shows through the unit's own call when its ad is ready: true when it now shows, or when the call
+    /// failed but the unit was already showing.
+    /// </summary>
+    protected bool ShowWhenReady(Func<bool> show)
+    {
+        if (!isAdReady) return false;
+        if (show())
+        {
+            m_AdState = AdState.Showing;
+            return true;
+        }
+        return m_AdState == AdState.Showing;
+    }
     public virtual bool PreLoadAd() => false;
     public virtual void RefreshAd() { }
     public virtual void HideAd() { }

@@ -19,16 +19,7 @@ public class AdMixHandler : AdHandler
         return m_AdState == AdState.Loading;
     }
 
-    public override bool ShowAd()
-    {
-        if (!isAdReady) return false;
-        if (DoShowAd())
-        {
-            m_AdState = AdState.Showing;
-            return true;
-        }
-        return m_AdState == AdState.Showing;
-    }
+    public override bool ShowAd() => ShowWhenReady(DoShowAd);
 
     public override void RefreshAd()
     {

@@ -14,16 +14,7 @@ public class CorvelAdInterstitialHandler : AdFullScreenHandler
     public override bool isAdReady => m_InterstitialAd?.IsReady ?? false;
 
     /// <summary>An object that reports ready is shown whatever the unit's own state.</summary>
-    public override bool ShowAd()
-    {
-        if (!isAdReady) return false;
-        if (DoShowAd())
-        {
-            m_AdState = AdState.Showing;
-            return true;
-        }
-        return m_AdState == AdState.Showing;
-    }
+    public override bool ShowAd() => ShowWhenReady(DoShowAd);
 
     protected override bool DoPreLoadAd()
     {

@@ -20,16 +20,7 @@ public class CorvelAdRewardedVideoHandler : AdFullScreenHandler
 
     public override bool isAdReady => m_RewardVideoAd?.IsReady ?? false;
 
-    public override bool ShowAd()
-    {
-        if (!isAdReady) return false;
-        if (DoShowAd())
-        {
-            m_AdState = AdState.Showing;
-            return true;
-        }
-        return m_AdState == AdState.Showing;
-    }
+    public override bool ShowAd() => ShowWhenReady(DoShowAd);
 
     protected override bool DoPreLoadAd()
     {

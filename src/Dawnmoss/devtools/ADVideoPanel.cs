@@ -71,9 +71,5 @@ public class ADVideoPanel : AbstractPanel
     public void SaveProcess(string platform) => Host.Require.Prefs.SetInt(platform, m_ProcessMap[platform]);
 
     // Back does what the close button does.
-    public override BackKeyCodeResult OnBackKeyDown()
-    {
-        CloseSelfPanel();
-        return BackKeyCodeResult.PROCESS_AND_BLOCK;
-    }
+    public override BackKeyCodeResult OnBackKeyDown() => DevTools.CloseOnBackKey(this);
 }

@@ -53,9 +53,5 @@ public class NativeBannerTestPanel : AbstractPanel
     }
 
     // Back does what the close button does.
-    public override BackKeyCodeResult OnBackKeyDown()
-    {
-        CloseSelfPanel();
-        return BackKeyCodeResult.PROCESS_AND_BLOCK;
-    }
+    public override BackKeyCodeResult OnBackKeyDown() => DevTools.CloseOnBackKey(this);
 }

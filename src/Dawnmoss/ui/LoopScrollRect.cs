@@ -196,7 +196,13 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
     {
         if (!(Host.Current != null) || !isActiveAndEnabled || m_Content == null) return;
         itemTypeEnd = itemTypeStart;
-        int i = 0, n = m_Content.childCount;
+        FillCellsFromStart();
+    }
+
+    /// <summary>Gives the cells in place the items from <see cref="itemTypeEnd"/> on, in order; cells past the last item go back.</summary>
+    void FillCellsFromStart()
+    {
+        int i = 0, n = m_Content!.childCount;
         for (int k = 0; k < n; k++)
         {
             var cell = m_Content.GetChild(i);
@@ -220,21 +226,7 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
         {
             for (int i = m_Content.childCount - 1; i >= 0; i--) ReturnObjectAndSendMessage(m_Content.GetChild(i));
         }
-        else
-        {
-            int i = 0, n = m_Content.childCount;
-            for (int k = 0; k < n; k++)
-            {
-                var cell = m_Content.GetChild(i);
-                if (totalCount < 0 || itemTypeEnd < totalCount)
-                {
-                    SendMessageToNewObject(cell, itemTypeEnd);
-                    itemTypeEnd++;
-                    i++;
-                }
-                else ReturnObjectAndSendMessage(cell);
-            }
-        }
+        else FillCellsFromStart();
         var pos = m_Content.anchoredPosition;
         if (directionSign == -1) pos.Y = 0; else pos.X = 0;
         m_Content.anchoredPosition = pos;
@@ -481,18 +473,7 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
                 float o = axis == 0 ? offset.X : offset.Y;
                 float p = axis == 0 ? position.X : position.Y;
                 float v = axis == 0 ? m_Velocity.X : m_Velocity.Y;
-                if (m_MovementType == MovementType.Elastic && o != 0)
-                {
-                    p = SmoothDamp(p, p + o, ref v, m_Elasticity, dt);
-                    if (Math.Abs(v) < 1) v = 0;
-                }
-                else if (m_Inertia)
-                {
-                    v *= MathF.Pow(m_DecelerationRate, dt);
-                    if (Math.Abs(v) < 1) v = 0;
-                    p += v * dt;
-                }
-                else v = 0;
+                ScrollMotion.Step(ref p, ref v, o, m_MovementType == MovementType.Elastic, m_Elasticity, m_Inertia, m_DecelerationRate, dt);
                 if (axis == 0) { position.X = p; m_Velocity.X = v; } else { position.Y = p; m_Velocity.Y = v; }
             }
             if (m_Velocity != Vector2.Zero)
@@ -517,19 +498,6 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
             m_OnValueChanged.Invoke(normalizedPosition);
             UpdatePrevData();
         }
-    }
-
-    static float SmoothDamp(float current, float target, ref float velocity, float time, float dt)
-    {
-        time = Math.Max(0.0001f, time);
-        float omega = 2f / time, x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if ((target - current > 0) == (result > target)) { result = target; velocity = 0; }
-        return result;
     }
 
     static float RubberDelta(float overStretching, float viewSize) =>

@@ -120,18 +120,7 @@ public class UiScrollView : Component, IPotentialDrag, IDragBegin, IDragMove, ID
                 float o = axis == 0 ? off.X : off.Y;
                 float p = axis == 0 ? pos.X : pos.Y;
                 float v = axis == 0 ? m_Velocity.X : m_Velocity.Y;
-                if (movementType == UiMovementType.Elastic && o != 0)
-                {
-                    p = SmoothDamp(p, p + o, ref v, elasticity, dt);
-                    if (Math.Abs(v) < 1) v = 0;
-                }
-                else if (inertia)
-                {
-                    v *= MathF.Pow(decelerationRate, dt);
-                    if (Math.Abs(v) < 1) v = 0;
-                    p += v * dt;
-                }
-                else v = 0;
+                ScrollMotion.Step(ref p, ref v, o, movementType == UiMovementType.Elastic, elasticity, inertia, decelerationRate, dt);
                 if (axis == 0) { pos.X = p; m_Velocity.X = v; } else { pos.Y = p; m_Velocity.Y = v; }
             }
             if (movementType == UiMovementType.Clamped) pos += Offset(pos - content.anchoredPosition);
@@ -150,19 +139,6 @@ public class UiScrollView : Component, IPotentialDrag, IDragBegin, IDragMove, ID
             SyncBars();
             m_OnValueChanged.Invoke(normalizedPosition);
         }
-    }
-
-    static float SmoothDamp(float cur, float target, ref float vel, float time, float dt)
-    {
-        time = Math.Max(0.0001f, time);
-        float omega = 2f / time, x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = cur - target;
-        float temp = (vel + omega * change) * dt;
-        vel = (vel - omega * temp) * exp;
-        float r = target + (change + temp) * exp;
-        if ((target - cur > 0) == (r > target)) { r = target; vel = 0; }
-        return r;
     }
 
     void SyncBars()

@@ -24,13 +24,20 @@ public class LoopScrollRectTests
 
     static void Fill(TestHost t, LoopScrollRect view) => t.Step(30);
 
+    /// <summary>A bounded list of a hundred rows, filled from the first.</summary>
+    static LoopScrollRect HundredRows(TestHost t, UiCanvas canvas)
+    {
+        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
+        view.RefillCells(0);
+        Fill(t, view);
+        return view;
+    }
+
     [Fact]
     public void Bounded_list_adds_cells_at_the_end_and_returns_them_at_the_start_without_moving_what_is_shown()
     {
         using var t = Boot(out var canvas);
-        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
-        view.RefillCells(0);
-        Fill(t, view);
+        var view = HundredRows(t, canvas);
         Assert.Equal(0, view.itemTypeStart);
         int filled = view.itemTypeEnd;
         Assert.InRange(filled, 7, 10);
@@ -78,6 +85,35 @@ public class LoopScrollRectTests
     }
 
     [Fact]
+    public void A_flung_list_coasts_on_after_the_release_and_a_pull_past_the_top_springs_back()
+    {
+        using var t = Boot(out var canvas);
+        var view = HundredRows(t, canvas);
+        var r = ((UiRect)view.transform).worldRect;
+
+        // A quick upward flick: the list goes on moving after the pointer is up, slows down and stops.
+        t.Drag(new Vector2(r.center.X, r.center.Y - 100), new Vector2(r.center.X, r.center.Y + 100), 4);
+        int firstAtRelease = view.itemTypeStart;
+        Assert.True(view.velocity.Y > 0, "no speed at the release");
+        t.Step(600);
+        Assert.True(view.itemTypeStart > firstAtRelease + 3, $"no coasting: first row {firstAtRelease} -> {view.itemTypeStart}");
+        Assert.Equal(Vector2.Zero, view.velocity);
+        float rest = view.content!.anchoredPosition.Y;
+        t.Step(10);
+        Assert.Equal(rest, view.content.anchoredPosition.Y, 2);
+
+        // Back to the top, then pulled down past it: once let go it springs back to the first row.
+        view.RefillCells(0);
+        t.Step(5);
+        view.inertia = false;
+        t.Drag(new Vector2(r.center.X, r.center.Y), new Vector2(r.center.X, r.center.Y - 200), 10);
+        Assert.True(view.content.anchoredPosition.Y < -1f, "the pull did not go past the top");
+        t.Step(120);
+        Assert.InRange(view.content.anchoredPosition.Y, -1f, 1f);
+        Assert.Equal("Row 0", CellTexts(view)[0]);
+    }
+
+    [Fact]
     public void Unbounded_list_wraps_both_ways_and_refresh_refills_every_cell()
     {
         using var t = Boot(out var canvas);
@@ -111,9 +147,7 @@ public class LoopScrollRectTests
     public void Refill_from_an_index_resets_the_range_and_the_content()
     {
         using var t = Boot(out var canvas);
-        var view = WidgetSamples.LoopList(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), 100, i => "Row " + i);
-        view.RefillCells(0);
-        Fill(t, view);
+        var view = HundredRows(t, canvas);
         view.content!.anchoredPosition = new Vector2(0, 37);
         view.RefillCells(20);
         Assert.Equal(20, view.itemTypeStart);
