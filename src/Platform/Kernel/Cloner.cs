@@ -45,7 +45,6 @@ internal static class Cloner
             dst.SetTransformForClone(t);
             if (parent != null) parent.m_Children[parent.m_Children.Count - 1] = t;
             t.m_Parent = parent;
-            SceneObject.ActiveMayHaveChanged();
         }
         dst.transform.CopyFrom(src.transform);
         map[src.transform] = dst.transform;

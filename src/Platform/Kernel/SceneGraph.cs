@@ -66,13 +66,13 @@ public sealed class SceneGraph
     internal void Release(SceneObject root)
     {
         ClearHold(root);
+        SceneObject.ActiveMayHaveChanged();
         if (root.activeInHierarchy) ActivateTree(root);
     }
 
     static void ClearHold(SceneObject o)
     {
         o.m_Held = false;
-        SceneObject.ActiveMayHaveChanged();
         foreach (var c in o.transform.m_Children) ClearHold(c.m_Owner);
     }
 

@@ -40,6 +40,7 @@ public sealed class SceneObject : LiveObject
 
     // Asked for every renderer, body and raycast target each frame: the answer is kept until anything that can
     // change it anywhere (an activation, a parent, a release from construction, a removal) bumps the version.
+    // A transform swap keeps owner and parent, so it changes no answer; clones are built held and released.
     static int s_ActiveVersion;
     int m_ActiveVersion = -1;
     bool m_ActiveCached;
@@ -191,11 +192,10 @@ public sealed class SceneObject : LiveObject
         if (old.m_Parent != null) old.m_Parent.m_Children[old.m_Parent.m_Children.IndexOf(old)] = nt;
         nt.SetLocalRaw(old.localPosition, old.localRotation, old.localScale);
         m_Transform = nt;
-        ActiveMayHaveChanged();
         return nt;
     }
 
-    internal void SetTransformForClone(Transform t) { t.m_Owner = this; m_Transform = t; ActiveMayHaveChanged(); }
+    internal void SetTransformForClone(Transform t) { t.m_Owner = this; m_Transform = t; }
 
     // ---- roots ----
 
