@@ -22,7 +22,10 @@ public class FBTestPanel : AbstractPanel
     {
         Log.i("init Icon");
         var icon = GetComponentsInChildren<FBPhotoView>(true).FirstOrDefault(v => v.gameObject.name == "UserIcon");
-        if (icon != null) icon.userBase = FacebookSocialAdapter.S.selfUserInfo;
+        if (icon == null) return;
+        // The player's record comes with the profile answer, later than the login: the photo needs only the id.
+        var fb = FacebookSocialAdapter.S;
+        icon.userBase = fb.selfUserInfo ?? (fb.selfUserID.Length == 0 ? null : fb.fbUserInfoMgr.GetUserBase(fb.selfUserID, true));
     }
 
     public override BackKeyCodeResult OnBackKeyDown()
