@@ -21,8 +21,8 @@ public class UIDataTableTests
         Assert.Equal("SmallPaymentPanel", UIDataTable.Get(UIID.SmallPaymentPanel)!.fullPath);
         Assert.Equal("TouchArriveAdPanel", UIDataTable.Get(UIID.TouchArriveAdPanel)!.shortName);
         // The 30 registered rows but the two developer screens, which a release package leaves out, the exit
-        // panel that escape opens, the paid-withdrawal notice, the four social-network panels and the "More games" list.
-        Assert.Equal(35, UIDataTable.All.Count);
+        // panel that escape opens, the paid-withdrawal notice, the five social-network panels and the "More games" list.
+        Assert.Equal(36, UIDataTable.All.Count);
         Assert.Null(UIDataTable.Get(UIID.ZEPCheatingPanel));
         Assert.Equal("Resources/UI/Panels/Common/ExitPanel", UIDataTable.Get(EngineUI.ExitPanel)!.fullPath);
         Assert.False(UIDataTable.Get(SDKUI.AdDisplayer)!.isSingleton);
