@@ -10,8 +10,14 @@ namespace Dawnmoss.Game;
 public class VedazoVirarBomb : Component
 {
     public Transform? m_Home;
+    /// <summary>The picture's idle animation, found at <see cref="Init"/>; it plays on its own.</summary>
+    public ClipAnimator? m_Animator;
 
-    public void Init(Transform home) => m_Home = home;
+    public void Init(Transform home)
+    {
+        m_Home = home;
+        m_Animator = GetComponentInChildren<ClipAnimator>();
+    }
 
     /// <summary>Moves toward the point above a finger, or onto the mouse pointer, without growing.</summary>
     public void MoveWithTouch(Vector3 screenPosition)
