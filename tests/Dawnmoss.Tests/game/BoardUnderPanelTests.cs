@@ -53,7 +53,7 @@ public class BoardUnderPanelTests
     [MemberData(nameof(Panels))]
     public void A_panel_over_the_playing_board_keeps_presses_and_the_quick_drop_keys_from_it(string panel)
     {
-        var f = BootPlaying();
+        var f = BootPlaying(TesterConfig);
         using var t = f.T;
         var (open, uiID) = s_Panels[panel];
         open(f);
