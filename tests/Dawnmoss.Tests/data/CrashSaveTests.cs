@@ -84,6 +84,29 @@ public class CrashSaveTests
         return output.Trim();
     }
 
+    /// <summary>The colour of one pixel of the window, as the display shows it now.</summary>
+    static (int r, int g, int b) Pixel(string display, string window, int x, int y)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-display", display, "-window", window, "-crop", $"1x1+{x}+{y}", "txt:-" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        var m = System.Text.RegularExpressions.Regex.Match(text, @"\((\d+),(\d+),(\d+)");
+        return m.Success ? (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value)) : (-1, -1, -1);
+    }
+
+    /// <summary>A digest of the score's place on the main screen, as the display shows it now.</summary>
+    static string ScoreArea(string display, string window)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-display", display, "-window", window, "-crop", "160x70+190+75", "-format", "%#", "info:" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        return text.Trim();
+    }
+
     /// <summary>The player record as the file on disk holds it, or null while it cannot be read.</summary>
     static global::Dawnmoss.Game.PlayerInfoData? ReadRecord(string data, SaveCipherSettings cipher)
     {
@@ -138,7 +161,7 @@ public class CrashSaveTests
     [SkippableFact]
     public void A_drop_two_seconds_before_a_kill_is_on_the_board_at_the_next_start()
     {
-        Skip.IfNot(Installed("Xvfb") && Installed("xdotool"), "needs Xvfb and xdotool");
+        Skip.IfNot(Installed("Xvfb") && Installed("xdotool") && Installed("import"), "needs Xvfb, xdotool and ImageMagick");
         var root = Path.Combine(Path.GetTempPath(), "dawnmoss-crash-" + Guid.NewGuid().ToString("N"));
         string data = Path.Combine(root, "game"), before = Path.Combine(root, "before");
         Directory.CreateDirectory(data);
@@ -173,12 +196,33 @@ public class CrashSaveTests
                         Assert.True(waited.Elapsed < Patience, "the game window did not show");
                         Thread.Sleep(50);
                     }
+                    // Wait for the main screen: the logo's cover (one flat colour) gone and the picture steady.
+                    var last = (-1, -1, -1);
+                    for (int same = 0; same < 3; Thread.Sleep(100))
+                    {
+                        Assert.True(waited.Elapsed < Patience, "the logo did not give way to the main screen");
+                        var px = Pixel(display.Name, window, 12, 12);
+                        bool cover = Math.Abs(px.r - 92) + Math.Abs(px.g - 58) + Math.Abs(px.b - 34) < 12;
+                        same = !cover && px == last ? same + 1 : 0;
+                        last = px;
+                    }
                     Copy(data, before);
                     Xdo(display.Name, "windowfocus", "--sync", window);
-                    Xdo(display.Name, "key", "f");
-                    var dropped = Stopwatch.StartNew();
+                    // The board takes no keys while a panel still covers it: a tap the score does not follow
+                    // within a second dropped nothing and is made again. The crash counts from the tap that dropped.
+                    var score = ScoreArea(display.Name, window);
+                    Stopwatch tapped;
+                    while (true)
+                    {
+                        Assert.True(waited.Elapsed < Patience, "no tap of F dropped a piece");
+                        Xdo(display.Name, "key", "f");
+                        tapped = Stopwatch.StartNew();
+                        bool changed = false;
+                        while (!changed && tapped.Elapsed < TimeSpan.FromSeconds(1)) changed = ScoreArea(display.Name, window) != score;
+                        if (changed) break;
+                    }
                     // The crash comes two seconds after the drop.
-                    Thread.Sleep(TimeSpan.FromSeconds(2) - dropped.Elapsed);
+                    Thread.Sleep(TimeSpan.FromSeconds(2) - tapped.Elapsed);
                     game.Kill();
                     game.WaitForExit(10000);
                 }
