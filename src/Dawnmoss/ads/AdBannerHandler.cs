@@ -10,6 +10,7 @@ public class AdBannerHandler : AdHandler
     public bool isShowing => m_IsShowing;
 
     public override int failedWaitDuration => 30;
+    public override int failedWaitAddOffset => 10;
 
     public override bool PreLoadAd() => DoPreLoadAd();
 

@@ -57,4 +57,10 @@ public class AdEventLogger
         if (adInterface != null) AdAnalysisMgr.S.RecordAdReward(adInterface);
         if (row != null && m_ImpressionKey != null) DataAnalysisMgr.S.CustomEventWithAppsflyer(m_ImpressionKey, row.adPlatform);
     }
+
+    // Labelled events, request and fill counts are not reported: a slot reports its "INIT", its
+    // impressions and the serving platform only.
+    public void Log(string label) { }
+    public void LogFill(TDAdConfig? row) { }
+    public void LogRequest(TDAdConfig? row) { }
 }

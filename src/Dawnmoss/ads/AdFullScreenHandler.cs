@@ -6,6 +6,7 @@ namespace Dawnmoss.Game;
 public class AdFullScreenHandler : AdHandler
 {
     public override int failedWaitDuration => AdInterface.AD_FAILED_WAIT_DURATION;
+    public override int failedWaitAddOffset => AdInterface.AD_FAILED_ADD_OFFSET;
 
     public override bool PreLoadAd()
     {

@@ -65,6 +65,9 @@ public class AdHandler
     public virtual bool isAdHandleEnable => isAdPlatformEnable;
     public virtual bool isAdReady => false;
     public virtual int failedWaitDuration => 10;
+    // Read by nothing here: kept for unit kinds that are made per show, or that lengthen their failed wait.
+    public virtual bool isInstanceAd => false;
+    public virtual int failedWaitAddOffset => 3;
 
     public virtual void SetAdConfig(TDAdConfig row)
     {
@@ -131,6 +134,9 @@ public class AdHandler
 
     public void HandleOnOffwallBack(string rewardId, double count) =>
         MainThreadQueue.Post(() => m_AdInterface?.adEventListener?.OnOffwallCloseEvent(rewardId, count));
+
+    /// <summary>The player left the app through the ad; the app keeps running as it was, so nothing changes here.</summary>
+    public void HandleOnAdLeftApplication() { }
 
     // ---- on the main thread ----
 

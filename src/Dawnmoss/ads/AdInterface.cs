@@ -91,6 +91,30 @@ public class AdInterface
         foreach (var unit in m_AdHandler) unit.SetAdInterface(this);
     }
 
+    /// <summary>The same build as <see cref="InitAdHandlerList"/>: only rows whose unit is new join.</summary>
+    public void RebuildAdHandlerList() => InitAdHandlerList();
+
+    /// <summary>Some unit is ready and its row's platform is the lower-cased platform.</summary>
+    public bool CheckIsAdReady(string platform)
+    {
+        var wanted = platform.ToLowerInvariant();
+        foreach (var unit in m_AdHandler)
+            if (unit.isAdReady && unit.adConfig?.adPlatform == wanted) return true;
+        return false;
+    }
+
+    /// <summary>The last unit in list order whose adapter answers to the platform name, or none.</summary>
+    public AdHandler? GetAdHandlerByPlatform(string platform)
+    {
+        AdHandler? found = null;
+        foreach (var unit in m_AdHandler)
+            if (unit.adAdapter?.adPlatform == platform) found = unit;
+        return found;
+    }
+
+    // A request is not counted per slot: the slot's logger reports impressions only.
+    public void OnAdRequest(TDAdConfig row) { }
+
     /// <summary>Interstitials wait for the pacing's go; otherwise ready when any unit is.</summary>
     public bool isAdReady
     {
@@ -144,6 +168,16 @@ public class AdInterface
     public virtual void PreLoadAd() { }
     public virtual void SyncAdPosition() { }
     public virtual void HideAd() { }
+
+    /// <summary>Starts the SDK with its own app id, then every ready unit in list order is told to show; any success marks the slot showing.</summary>
+    public virtual void ShowSplashAD()
+    {
+        var sdk = Platform.Sdk.Sdks.Ads;
+        sdk.Initialize(sdk.ConfiguredAppId);
+        foreach (var unit in m_AdHandler)
+            if (unit.isAdReady && unit.ShowAd()) m_IsShowing = true;
+    }
+
     public virtual void BeforeAdHandlerInit() { }
     public virtual void AfterAdHandlerInit() { }
     public virtual void ProcessNewAdHandler(AdHandler unit) { }

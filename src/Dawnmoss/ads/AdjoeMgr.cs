@@ -18,6 +18,7 @@ public sealed class AdjoeMgr : TSingleton<AdjoeMgr>
 
     static AdjoeMgr() => Platform.Host.RegisterStaticReset(static () => m_Config = null);
 
+    bool m_InitSaid;
     public bool isReady;
     public int allReward;
     public int availableForPayout;
@@ -26,6 +27,14 @@ public sealed class AdjoeMgr : TSingleton<AdjoeMgr>
     public static AdjoeAdsConfig? config => m_Config;
 
     static OfferWallSdk Wall => Sdks.OfferWall;
+
+    /// <summary>The SDK start-up's step: the wall stays off with the game (said once); <see cref="DoAdapterInit"/> switches it on.</summary>
+    public void Init()
+    {
+        if (m_InitSaid) return;
+        m_InitSaid = true;
+        Log.i("Adjoe：the offer wall is not started with the game");
+    }
 
     public bool DoAdapterInit(AdjoeAdsConfig config)
     {

@@ -132,7 +132,7 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
         }
         m_IsDataInit = true;
         InitRemoteConfig();
-        foreach (var adapter in m_AdAdapterMap.Values) adapter.InitWithData();
+        InitAdapterData();
         InitAdInterfaceMap();
         InitAdPlacementMap();
     }
@@ -150,6 +150,12 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
         if (wait > 1) AdInterface.AD_FAILED_WAIT_DURATION = wait;
         int add = TDRemoteConfigTable.QueryInt("ad_failed_wait_add_offset", 0);
         if (add > 1) AdInterface.AD_FAILED_ADD_OFFSET = add;
+    }
+
+    /// <summary>Every registered adapter prepares its data, in map order.</summary>
+    void InitAdapterData()
+    {
+        foreach (var adapter in m_AdAdapterMap.Values) adapter.InitWithData();
     }
 
     void InitAdInterfaceMap()
@@ -241,9 +247,18 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
                 slot.PreLoadAd();
     }
 
+    /// <summary>The slots of one ad type are asked to preload.</summary>
+    public void PreloadAdByType(int type)
+    {
+        foreach (var slot in m_AdInterfaceMap.Values)
+            if (slot.adType == type) slot.PreLoadAd();
+    }
+
     // ---- lookups ----
 
     public AdInterface? GetAdInterface(string name) => m_AdInterfaceMap.TryGetValue(name, out var s) ? s : null;
+
+    public AdInterface? GetInterfaceByName(string name) => GetAdInterface(name);
 
     public AdPlacement? GetAdPlacement(string id) => m_AdPlacementMap.TryGetValue(id, out var p) ? p : null;
 
@@ -327,5 +342,27 @@ public sealed class AdsMgr : TSingleton<AdsMgr>
         var host = Host.Require;
         sdk.ShowSplash(unitId, host.ScreenWidth > host.ScreenHeight ? 2 : 1);
         DataAnalysisMgr.S.CustomEvent("ShowSplashAD", null);
+    }
+
+    /// <summary>The ad test screen; no panel is registered under its id, so the panel manager reports the miss.</summary>
+    public void ShowTestView() => UIMgr.S?.OpenPanel(SDKUI.AdTestPanel);
+
+    /// <summary>The app's own activity class on Android, in the package named by the application identifier.</summary>
+    static string PlayerActivityClass => Host.Require.Device.AppIdentifier + "." + PLAYER_ACTIVITY;
+
+    public const string PLAYER_ACTIVITY = "PlayerActivity";
+
+    /// <summary>Asks the app's activity to show its own ads (a Java method outside this app; its answer is not read).</summary>
+    public void ShowAppMetaAds()
+    {
+        var bridge = Sdks.Bridge;
+        bridge.CallStatic(PlayerActivityClass, "ShowMetaAds", bridge.GetStatic<JavaObject>(bridge.PlayerClass, "currentActivity"));
+    }
+
+    public void ShowPemblinAds(string adId)
+    {
+        Log.e(adId);
+        var bridge = Sdks.Bridge;
+        bridge.CallStatic(PlayerActivityClass, "ShowPemblinAds", bridge.GetStatic<JavaObject>(bridge.PlayerClass, "currentActivity"), adId);
     }
 }

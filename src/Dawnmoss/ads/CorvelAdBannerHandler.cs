@@ -67,4 +67,33 @@ public class CorvelAdBannerHandler : AdBannerHandler
         m_IsShowing = false;
         m_BannerView.Hide();
     }
+
+    /// <summary>Destroys the SDK object; the next preload makes a new one.</summary>
+    public void DestryAD()
+    {
+        m_IsShowing = false;
+        m_BannerView?.Destroy();
+        m_BannerView = null;
+    }
+
+    /// <summary>Pixels per dp of the screen.</summary>
+    public static float screenDensity => DisplayMetricsUtil.GetDPI() / DisplayMetricsUtil.DEFAULT_DPI;
+
+    /// <summary>The app's positions and the SDK's position codes agree.</summary>
+    public static AdPosition ConvertAdPosition(AdPosition position) => position;
+
+    /// <summary>
+    /// The banner's size on screen in pixels, from the slot's size in dp: a width the SDK chooses itself
+    /// (the smart banner's) is the screen's width, a height it chooses is the standard 50 dp.
+    /// </summary>
+    public (int width, int height) GetBannerSizeInPixel()
+    {
+        var size = m_AdInterface?.adSize ?? AdSize.SmartBanner;
+        float density = screenDensity;
+        int width = size.width > 0 ? (int)(size.width * density + 0.5f) : Platform.Host.Require.ScreenWidth;
+        int height = (int)((size.height > 0 ? size.height : SMART_BANNER_HEIGHT_DP) * density + 0.5f);
+        return (width, height);
+    }
+
+    const float SMART_BANNER_HEIGHT_DP = 50f;
 }

@@ -18,17 +18,24 @@ public sealed class TDAdConfig : ITableRow
     string? m_UnitIDAndroid;
     string? m_UnitIDIos;
 
-    public string? id => m_Id;
-    public int adType => m_AdType;
-    public string? adInterface => m_AdInterface;
-    public string? adPlatform => m_AdPlatform;
-    public int ecpm => m_Ecpm;
+    public string? id { get => m_Id; set => m_Id = value; }
+    public int adType { get => m_AdType; set => m_AdType = value; }
+    public string? adInterface { get => m_AdInterface; set => m_AdInterface = value; }
+    public string? adPlatform { get => m_AdPlatform; set => m_AdPlatform = value; }
+    public int ecpm { get => m_Ecpm; set => m_Ecpm = value; }
     public string? keyword => m_Keyword;
     public int gender => m_Gender;
     public string? birthday => m_Birthday;
     public bool forFamilies => m_ForFamilies;
     public bool forChild => m_ForChild;
-    public string? unitID => m_UnitIDAndroid;
+    /// <summary>The unit id; written, it sets the Android and the iOS id alike.</summary>
+    public string? unitID
+    {
+        get => m_UnitIDAndroid;
+        set { m_UnitIDAndroid = value; m_UnitIDIos = value; }
+    }
+
+    public string? unitIDIos => m_UnitIDIos;
 
     bool m_IsBirthDayConfiged;
     DateTime m_BirthdayTime;

@@ -35,6 +35,27 @@ public static class TDAdConfigTable
         return dataList.FindAll(row => (row.adPlatform ?? "").Trim().ToLowerInvariant() == wanted);
     }
 
+    /// <summary>Replaces every row by one per record, read as a row of the file would be.</summary>
+    public static void RefreshDataList(List<AdsUnitConfig> units)
+    {
+        var rows = new List<TDAdConfig>(units.Count);
+        foreach (var unit in units)
+        {
+            var row = new TDAdConfig
+            {
+                id = unit.Id,
+                adType = unit.AdType,
+                adInterface = unit.AdInterface,
+                adPlatform = unit.AdPlatform,
+                ecpm = unit.Ecpm,
+                unitID = unit.UnitIDAndroid,
+            };
+            row.Reset();
+            rows.Add(row);
+        }
+        s_Store.Replace(rows);
+    }
+
     public static List<TDAdConfig> GetAdDataByPlatformAndType(string platform, int type) =>
         GetAdDataByPlatform(platform).FindAll(row => row.adType == type);
 }

@@ -11,6 +11,9 @@ namespace Tessel;
 /// <summary>The framework's extension functions on scene objects, transforms, collections and numbers.</summary>
 public static partial class CustomExtensions
 {
+    /// <summary>Kept beside the ad-playing members from 0; no step of the game counts into it.</summary>
+    public static int m_AdNotShowCount;
+
     // ---- delayed calls ----
 
     /// <summary>

@@ -73,6 +73,10 @@ public static class DisplayMetricsUtil
         return screenSize;
     }
 
+    public static bool IsScreenSizeSmartphoneSmall() => GetScreenSize() == ScreenSize.smartphoneSmall;
+    public static bool IsScreenSizeSmartphone() => GetScreenSize() == ScreenSize.smartphone;
+    public static bool IsScreenSizeTablet() => GetScreenSize() == ScreenSize.tablet;
+
     public static float GetDPI_Debug() => GetDPI();
     public static float GetScale_DEBUG() => GetScale();
     public static ScreenSize GetScreenSize_DEBUG() => screenSize;

@@ -65,49 +65,38 @@ public class EventSystem : TSingleton<EventSystem>, ICacheAble
     /// <summary>The listeners of one id, in registration order.</summary>
     internal sealed class ListenerWrap
     {
-        // A hand-made list in registration order. Each node carries its registration number, so a
-        // dispatch whose current node was removed finds where to go on from the live list.
-        sealed class Node
+        // Each entry carries its registration number, so a dispatch whose current listener was removed
+        // finds where to go on from the live list.
+        internal sealed class Entry
         {
             public OnEvent Listener = null!;
-            public Node? Prev, Next;
-            public bool Removed;
             public long Seq;
         }
 
-        Node? m_First, m_Last;
-        int m_Count;
-        bool m_HasList;
+        /// <summary>The listeners in registration order; made on the first registration.</summary>
+        internal LinkedList<Entry>? m_EventList;
         long m_NextSeq;
 
-        public int Count => m_Count;
+        public int Count => m_EventList?.Count ?? 0;
 
         public bool Add(OnEvent listener)
         {
-            m_HasList = true;
+            m_EventList ??= new LinkedList<Entry>();
             if (Find(listener) != null) return false;
-            var n = new Node { Listener = listener, Prev = m_Last, Seq = ++m_NextSeq };
-            if (m_Last == null) m_First = n; else m_Last.Next = n;
-            m_Last = n;
-            m_Count++;
+            m_EventList.AddLast(new Entry { Listener = listener, Seq = ++m_NextSeq });
             return true;
         }
 
         public void Remove(OnEvent listener)
         {
-            if (!m_HasList) return;
             var n = Find(listener);
-            if (n == null) return;
-            if (n.Prev == null) m_First = n.Next; else n.Prev.Next = n.Next;
-            if (n.Next == null) m_Last = n.Prev; else n.Next.Prev = n.Prev;
-            n.Removed = true;
-            m_Count--;
+            if (n != null) m_EventList!.Remove(n);
         }
 
-        Node? Find(OnEvent listener)
+        LinkedListNode<Entry>? Find(OnEvent listener)
         {
-            for (var n = m_First; n != null; n = n.Next)
-                if (n.Listener.Equals(listener)) return n;
+            for (var n = m_EventList?.First; n != null; n = n.Next)
+                if (n.Value.Listener.Equals(listener)) return n;
             return null;
         }
 
@@ -118,17 +107,19 @@ public class EventSystem : TSingleton<EventSystem>, ICacheAble
         /// </summary>
         public void Fire(int key, object[] args)
         {
-            var node = m_First;
+            var list = m_EventList;
+            var node = list?.First;
             while (node != null)
             {
-                try { node.Listener(key, args); }
+                try { node.Value.Listener(key, args); }
                 catch (Exception e) { Log.e(e); }
-                if (!node.Removed) { node = node.Next; continue; }
+                // A node still in its list has a live successor link.
+                if (node.List != null) { node = node.Next; continue; }
                 // The listener just called is gone (it may have taken others and added new ones):
                 // go on with the first live listener registered after it.
-                long seq = node.Seq;
-                node = m_First;
-                while (node != null && node.Seq <= seq) node = node.Next;
+                long seq = node.Value.Seq;
+                node = list!.First;
+                while (node != null && node.Value.Seq <= seq) node = node.Next;
             }
         }
     }

@@ -10,7 +10,7 @@ public sealed class LoadTableNode : ExecuteNode
     public override void OnBegin()
     {
         Log.i("ExecuteNode:" + GetType().Name);
-        m_TableModule = GameMgr.S.gameObject.AddComponent<TableModule>();
+        m_TableModule = GameMgr.S.AddMonoCom<TableModule>();
     }
 
     public override void OnExecute()

@@ -163,6 +163,12 @@ public static class Logger
 
     public static void CloseLog() => openLog = false;
 
+    /// <summary>
+    /// Old runs' log files are kept as they were written: nothing is packed or removed, so every
+    /// earlier log stays readable as plain text.
+    /// </summary>
+    public static void CompressOldLogs() { }
+
     static void Chain(ref Action<Data>? field, Action<Data>? value, bool add)
     {
         Action<Data>? seen = Volatile.Read(ref field), before;

@@ -121,16 +121,26 @@ public static class Util
     /// Appends <paramref name="amount"/> distinct indexes below the count (all of them, in order, when the
     /// amount is not smaller). The list is cleared first: indexes left in it could leave too few to draw.
     /// </summary>
+    /// <summary>
+    /// Appends amount distinct indexes of the list, drawn at random and never one the index list already
+    /// holds; with amount at or above the count it appends every index in order. The caller's entries
+    /// stay. When fewer free indexes are left than asked for, it appends the free ones only: drawing on
+    /// for the rest could never end.
+    /// </summary>
     public static void GetRandomAmountElementUnRepeat<T>(IList<T> list, int amount, List<int> indexList)
     {
-        indexList.Clear();
         int count = list.Count;
         if (amount < count)
         {
-            while (indexList.Count < amount)
+            int taken = 0;
+            for (int i = 0; i < count; i++) if (indexList.Contains(i)) taken++;
+            int wanted = Math.Min(amount, count - taken);
+            for (int added = 0; added < wanted;)
             {
                 int index = Random.Shared.Next(count);
-                if (!indexList.Contains(index)) indexList.Add(index);
+                if (indexList.Contains(index)) continue;
+                indexList.Add(index);
+                added++;
             }
             return;
         }

@@ -64,7 +64,7 @@ public sealed class ResDownloader : TSingleton<ResDownloader>
         {
             Log.i("ResDownloader: Downloading Error:" + errorMsg);
             var task = m_DownloadingTask;
-            m_AllDownloadTaskMap.Remove(task.localResPath);
+            RemoveFromMap(task);
             m_DownloadingTask = null;
             task.OnDownLoadResult(false);
         }
@@ -78,10 +78,32 @@ public sealed class ResDownloader : TSingleton<ResDownloader>
         if (task == null) Log.e("ResDownloader: Error, Current Res Begin Download Is Null...");
         else if (fileName == task.localResPath)
         {
-            m_AllDownloadTaskMap.Remove(task.localResPath);
+            RemoveFromMap(task);
             task.OnDownLoadResult(true);
         }
-        else Log.e("ResDownloader: Error, Not Current Res Begin Download...");
+        else
+        {
+            Log.e("ResDownloader: Error, Not Current Res Begin Download...");
+            // The file written is not the task's: answer it as failed, or its resource stays loading for good.
+            RemoveFromMap(task);
+            task.OnDownLoadResult(false);
+        }
         TryStartNextTask();
+    }
+
+    /// <summary>Takes the task out of the map, also when its local path changed since it was added.</summary>
+    void RemoveFromMap(IDownloadTask task)
+    {
+        if (m_AllDownloadTaskMap.TryGetValue(task.localResPath, out var held) && ReferenceEquals(held, task))
+        {
+            m_AllDownloadTaskMap.Remove(task.localResPath);
+            return;
+        }
+        foreach (var (key, value) in m_AllDownloadTaskMap)
+            if (ReferenceEquals(value, task))
+            {
+                m_AllDownloadTaskMap.Remove(key);
+                return;
+            }
     }
 }

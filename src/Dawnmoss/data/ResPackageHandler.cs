@@ -19,6 +19,8 @@ public class ResPackageHandler
     Action<ResPackageHandler>? m_UpdateListener;
     readonly ResUpdateRecord m_Record;
     readonly List<ABUnit> m_UpdateFailedList = new();
+    // Units whose catalogue name would put the file outside the package's folder under Res/.
+    readonly List<ABUnit> m_RefusedList = new();
     float m_NeedUpdateFileSize;
     int m_NeedUpdateFileCount;
     float m_AlreadyUpdateFileSize;
@@ -99,6 +101,7 @@ public class ResPackageHandler
         m_UpdateListener = listener;
         m_AlreadyUpdateFileSize = 0;
         m_AlreadyUpdateFileCount = 0;
+        m_RefusedList.Clear();
         StartDownloads(m_NeedUpdateFileList);
     }
 
@@ -113,14 +116,30 @@ public class ResPackageHandler
         foreach (var unit in units)
         {
             var abName = unit.abName ?? "";
+            var localPath = LocalBundlePath(abName);
+            if (localPath == null)
+            {
+                // The name comes from the downloaded catalogue: a "..", rooted or drive name must not pick where we write.
+                Log.e("Update Res Refused, name leaves the package folder:" + abName);
+                if (!m_RefusedList.Contains(unit)) m_RefusedList.Add(unit);
+                continue;
+            }
             var name = AssetName2ResName(abName);
             m_UpdateUnitMap[name] = unit;
             var relative = m_Package.GetABLocalRelativePath(abName);
             if (ResMgr.S.GetRes(name, true) is HotUpdateRes res)
-                res.SetUpdateInfo(FilePath.persistentDataPath4Res + relative, m_Package.GetAssetUrl(relative), unit.fileSize, bytes => Matches(unit, bytes));
+                res.SetUpdateInfo(localPath, m_Package.GetAssetUrl(relative), unit.fileSize, bytes => Matches(unit, bytes));
             m_Loader.Add2Load(name, OnFileDownloaded);
         }
         m_Loader.LoadAsync(OnPackageFinished);
+    }
+
+    /// <summary>Where a bundle of the package is written: Res/ + its relative path + the name, or null when the name would leave that folder.</summary>
+    string? LocalBundlePath(string abName)
+    {
+        var folder = Path.GetFullPath(FilePath.persistentDataPath4Res + m_Package.relativePath);
+        if (!Path.EndsInDirectorySeparator(folder)) folder += Path.DirectorySeparatorChar;
+        return ZipExtractor.SafeDestination(folder, abName) == null ? null : FilePath.persistentDataPath4Res + m_Package.GetABLocalRelativePath(abName);
     }
 
     // A bundle replaces nothing unless it has the catalogue's size and, where the catalogue gives one, its MD5.
@@ -159,7 +178,8 @@ public class ResPackageHandler
             StartDownloads(retry);
             return;
         }
-        m_UpdateResult = m_Loader != null && m_Loader.IsAllResLoadSuccess();
+        // A refused unit is never written, so the update is not whole and the remote catalogue stays out of use.
+        m_UpdateResult = m_Loader != null && m_Loader.IsAllResLoadSuccess() && m_RefusedList.Count == 0;
         if (m_UpdateResult)
         {
             m_NeedUpdateFileList.Clear();

@@ -4,11 +4,12 @@ using Platform;
 namespace Tessel;
 
 /// <summary>
-/// Loads the start-up tables when it is added to the game's actor and tells the start-up when
+/// A module of the game's actor (<c>GameMgr.GetModule("TableModule")</c>). Loads the start-up tables
+/// when it is added and tells the start-up when
 /// they are all parsed (failed tables included; they are logged and stay empty). When the player's
 /// language changes it reloads the language table alone and re-translates the labels.
 /// </summary>
-public sealed class TableModule : Component
+public sealed class TableModule : AbstractMonoModule
 {
     public bool isTableLoadFinish;
 

@@ -69,6 +69,19 @@ public sealed class TableStore<TKey, TRow> where TKey : notnull where TRow : cla
         }
     }
 
+    /// <summary>Replaces the lookups by these records, in order (the first of a key wins), in one swap.</summary>
+    public void Replace(IEnumerable<TRow> rows)
+    {
+        var cache = new Dictionary<TKey, TRow>();
+        var list = new List<TRow>();
+        foreach (var row in rows) OnAddRow(row, cache, list);
+        TableHelper.CommitParse(m_Table, () =>
+        {
+            m_DataCache = cache;
+            m_DataList = list;
+        });
+    }
+
     /// <summary>Adds one record to the current lookups (main thread).</summary>
     public void OnAddRow(TRow row) => OnAddRow(row, m_DataCache, m_DataList);
 

@@ -88,6 +88,9 @@ public class CheatingPanel : AbstractPanel
         return data;
     }
 
+    // Every opening starts from a fresh grid (the panel is not cached), so there is no preset to load back.
+    public void LoadSettinghData() { }
+
     /// <summary>Tells the cash-out screens and the race that a withdraw task finished (a test event without its id).</summary>
     public void OnClickSuccessWithDraw() => EventSystem.S.Send(SDKEventID.OnWithDrawTaskSuccess);
 

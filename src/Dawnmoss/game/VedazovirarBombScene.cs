@@ -41,8 +41,15 @@ public static class VedazovirarBombScene
         shadow.transform.localPosition = new Vector3(0.22f, -0.3f, 0.4f);
         var body = Quad("Body", obj.transform, new Vector3(BombSize, BombSize, 1f), new Material { name = "BombBody", color = SeeThrough, mainTexture = MainGameArt.Bomb.texture });
         body.transform.localPosition = new Vector3(0f, 0f, -0.1f);
+        body.AddComponent<ClipAnimator>().AddState("Idle", IdleClip());
         return obj;
     }
+
+    // The bomb breathes and rocks a little while it waits to be picked up.
+    static AnimationClip IdleClip() => new AnimationClip("Idle", loop: true)
+        .AddCurve("", "localScale.x", new AnimationCurve(new AnimationKey(0f, BombSize), new AnimationKey(0.6f, BombSize * 1.06f), new AnimationKey(1.2f, BombSize)))
+        .AddCurve("", "localScale.y", new AnimationCurve(new AnimationKey(0f, BombSize), new AnimationKey(0.6f, BombSize * 1.06f), new AnimationKey(1.2f, BombSize)))
+        .AddCurve("", "localEulerAngles.z", new AnimationCurve(new AnimationKey(0f, 0f), new AnimationKey(0.3f, -4f), new AnimationKey(0.9f, 4f), new AnimationKey(1.2f, 0f)));
 
     static SceneObject Quad(string name, Transform parent, Vector3 scale, Material material)
     {

@@ -23,7 +23,7 @@ public class DiamondCashBtn : Component
         (int)SDKEventID.OnUpdatePiggyBankShow, (int)SDKEventID.OnDiamondActiveStateChange, (int)EventID.OnRefalshMs,
     };
 
-    [NonCloned] OnEvent? m_OnRefresh, m_OnSuccess;
+    [NonCloned] OnEvent? m_OnRefresh, m_OnSuccess, m_OnAdECPM;
     [NonCloned] Action? m_Click;
 
     // Its fields are filled after it is added to the main screen, so it wires itself up on its first frame.
@@ -33,6 +33,8 @@ public class DiamondCashBtn : Component
         foreach (var id in s_Refresh) EventSystem.S.Register(id, m_OnRefresh);
         m_OnSuccess = (_, _) => OnWithDrawTaskSuccess();
         EventSystem.S.Register(SDKEventID.OnWithDrawTaskSuccess, m_OnSuccess);
+        m_OnAdECPM = OnAdECPM;
+        EventSystem.S.Register(SDKEventID.OnAdECPM, m_OnAdECPM);
         m_Click = OnBtnClick;
         m_Btn?.onClick.AddListener(m_Click);
         OnIsControlChanged();
@@ -46,8 +48,9 @@ public class DiamondCashBtn : Component
         {
             if (m_OnRefresh != null) foreach (var id in s_Refresh) EventSystem.S.UnRegister(id, m_OnRefresh);
             if (m_OnSuccess != null) EventSystem.S.UnRegister(SDKEventID.OnWithDrawTaskSuccess, m_OnSuccess);
+            if (m_OnAdECPM != null) EventSystem.S.UnRegister(SDKEventID.OnAdECPM, m_OnAdECPM);
         }
-        m_OnRefresh = m_OnSuccess = null;
+        m_OnRefresh = m_OnSuccess = m_OnAdECPM = null;
         if (m_Click != null) m_Btn?.onClick.RemoveListener(m_Click);
         m_Click = null;
     }
@@ -95,6 +98,10 @@ public class DiamondCashBtn : Component
     }
 
     public void OnWithDrawTaskSuccess() => isCanReGuid = true;
+
+    // An ad's eCPM turns into diamonds in the cash-out engine, which announces them with OnDiamondNumUpdate;
+    // the button refreshes on that, so the eCPM itself changes nothing here.
+    public void OnAdECPM(int key, params object[] param) { }
 
     public void SetGuidhand()
     {

@@ -9,7 +9,6 @@ namespace Dawnmoss.Game;
 /// reports on its own thread is queued and handled here once per frame on the main thread, in arrival
 /// order; an error reconnects one second of real time later. Sends are made from the main thread.
 /// </summary>
-[TMonoSingleton("[Tools]/WebsocketMgr")]
 public class WebsocketMgr : TMonoSingleton<WebsocketMgr>
 {
     const float ReconnectDelay = 1f;

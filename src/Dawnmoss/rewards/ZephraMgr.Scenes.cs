@@ -13,7 +13,7 @@ public sealed partial class ZephraMgr
     readonly Dictionary<string, FloatSceneHandler> m_FloatSceneHandlers = new();
     readonly Dictionary<string, DialogSceneHandler> m_DialogSceneHandlers = new();
     readonly Dictionary<string, NativeSceneHandler> m_NativeSceneHandlers = new();
-    H5ShareCallback? m_H5ShareCallback;
+    H5ShareCallback? m_H5ShareCallBack;
     TableModule? m_H5TableWait;
 
     public bool zepH5Inited { get; private set; }
@@ -58,11 +58,11 @@ public sealed partial class ZephraMgr
         h5.Init();
         foreach (var row in TDZeSceneTable.dataList)
             AddSceneHandler(row.key ?? "", row.idAndroid ?? "", row.zeSceneType ?? "", row.width, row.height);
-        m_H5ShareCallback = new H5ShareCallback();
-        m_H5ShareCallback.RegisterGenShareUrlCallback(GenH5ShareUrl);
-        m_H5ShareCallback.RegisterShareContentAction((title, content, picture) =>
+        m_H5ShareCallBack = new H5ShareCallback();
+        m_H5ShareCallBack.RegisterGenShareUrlCallback(GenH5ShareUrl);
+        m_H5ShareCallBack.RegisterShareContentAction((title, content, picture) =>
             Log.e("ze_h5_share:" + title + "--" + content + "--" + (picture == null ? "" : Convert.ToBase64String(picture))));
-        h5.RegisterShareCallback(m_H5ShareCallback);
+        h5.RegisterShareCallback(m_H5ShareCallBack);
         EventSystem.S.Send(ZEEventID.OnZephraH5Inited);
     }
 

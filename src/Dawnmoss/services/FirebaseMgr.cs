@@ -11,7 +11,7 @@ namespace Dawnmoss.Game;
 /// once per install and announces the end of the fetch with <see cref="SDKEventID.OnFirebaseRemoteFinish"/>.
 /// </summary>
 [TMonoSingleton("[SDK]/FirebaseMgr")]
-public sealed class FirebaseMgr : TMonoSingleton<FirebaseMgr>
+public sealed class FirebaseMgr : TMonoSingleton<FirebaseMgr>, ISDKAdapter
 {
     public const string AB_TEST_KEY = "ABTest";
     public const string REVENUE_EVENT = "Total_Ads_Revenue_001";
@@ -171,6 +171,13 @@ public sealed class FirebaseMgr : TMonoSingleton<FirebaseMgr>
         CustomABTestEvent();
         return Sdks.Analytics.GetString(config.remoteName) == "b";
     }
+
+    // The manager speaks the adapter contract, but SDKMgr starts it through Init; it is never registered
+    // as an adapter, so it has no priority and no start-up by settings record.
+    public int GetPriorityScore() => 0;
+
+    public bool InitWithConfig(SDKConfig config, SDKAdapterConfig adapterConfig) =>
+        throw new NotSupportedException("FirebaseMgr is started through Init, not through InitWithConfig.");
 
     public void CustomEvent(string eventName) => Sdks.Analytics.LogEvent(eventName);
 

@@ -44,6 +44,16 @@ public sealed class GgMgr : TMonoSingleton<GgMgr>
     public MilestoneThresholds anyVideoThresholds => m_AnyVideo;
     public MilestoneThresholds ecpmThresholds => m_Ecpm;
 
+    // The groups' configured texts and per-prefix thresholds under the names the settings use.
+    public IReadOnlyList<string> m_LstAllConfigStringLevel => m_Level.texts;
+    public IReadOnlyDictionary<string, List<int>> m_DicConfigByCountryLevel => m_Level.byPrefix;
+    public IReadOnlyList<string> m_LstAllConfigStringIPU => m_IPU.texts;
+    public IReadOnlyDictionary<string, List<int>> m_DicConfigByCountryIPU => m_IPU.byPrefix;
+    public IReadOnlyList<string> m_LstAllConfigAnyVideoIPU => m_AnyVideo.texts;
+    public IReadOnlyDictionary<string, List<int>> m_DicConfigByAnyVideoIPU => m_AnyVideo.byPrefix;
+    public IReadOnlyList<string> m_LstAllConfigStringEcpm => m_Ecpm.texts;
+    public IReadOnlyDictionary<string, List<int>> m_DicConfigByEcpm => m_Ecpm.byPrefix;
+
     static PreferenceStore Prefs => Host.Require.Prefs;
 
     public void Init(params string?[] args)

@@ -34,6 +34,8 @@ public sealed class RidudeMgr : TMonoSingleton<RidudeMgr>
 
     public bool isInit => m_Init;
     public MilestoneThresholds thresholds => m_Config;
+    public IReadOnlyList<string> m_LstAllConfigString => m_Config.texts;
+    public IReadOnlyDictionary<string, List<int>> m_DicConfigByCountry => m_Config.byPrefix;
 
     static PreferenceStore Prefs => Host.Require.Prefs;
 

@@ -43,7 +43,7 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
         AdsMgr.S.Init();
         AdsMgr.S.InitAllAdData();
         AdsMgr.S.PreloadAllAd();
-        // The offer wall is not started with the game: AdjoeMgr.DoAdapterInit switches it on.
+        AdjoeMgr.S.Init();
         EventSystem.S.Send(SDKEventID.OnPemissionCallBack);
         Log.i("Init[SDKMgr] after permission request");
     }

@@ -10,6 +10,7 @@ public static class SocialPanelTemplates
     public const string LogoutPath = "Social/FBLogoutPanel";
     public const string PlayerInfoPath = "Social/FBPlayerInfoPanel";
     public const string RankPath = "Social/FBRankPanel";
+    public const string TestPath = "Social/FBTestPanel";
     const string Root = "UI/Panels/";
 
     static Color ButtonBrown => PanelParts.ButtonBrown;
@@ -20,6 +21,7 @@ public static class SocialPanelTemplates
         Templates.Register(Root + LogoutPath, BuildLogout);
         Templates.Register(Root + PlayerInfoPath, BuildPlayerInfo);
         Templates.Register(Root + RankPath, BuildRank);
+        Templates.Register(Root + TestPath, BuildTest);
     }
 
     /// <summary>The panels' registry entries: built in, one of each.</summary>
@@ -29,6 +31,7 @@ public static class SocialPanelTemplates
         UIDataTable.AddPanelData(SDKUI.FBLogoutPanel, typeof(FBLogoutPanel), LogoutPath, true, 0);
         UIDataTable.AddPanelData(SDKUI.FBPlayerInfoPanel, typeof(FBPlayerInfoPanel), PlayerInfoPath, true, 0);
         UIDataTable.AddPanelData(SDKUI.FBRankPanel, typeof(FBRankPanel), RankPath, true, 0);
+        UIDataTable.AddPanelData(SDKUI.FBTestPanel, typeof(FBTestPanel), TestPath, true, 0);
     }
 
     static UiImage Frame(Transform parent, string key, string plain, Vector2 size) =>
@@ -146,6 +149,17 @@ public static class SocialPanelTemplates
         panel.m_EmptyText = Label("EmptyText", frame.transform, "FBRankPanel_Empty", "No scores yet", 44, new Vector2(0, 20), new Vector2(720, 200));
         panel.m_LoginButton = Button("LoginButton", frame.transform, "FBRankPanel_Login", "Log in", UIArtCache.Button, new Vector2(0, -500), new Vector2(380, 130));
         panel.m_CloseButton = Close(frame.transform, new Vector2(410, 570));
+        return o;
+    }
+
+    static SceneObject BuildTest()
+    {
+        var o = UITemplates.PanelRoot<FBTestPanel>("FBTestPanel", out var panel);
+        UITemplates.Dim(o.transform);
+        var frame = Frame(o.transform, "FBTestPanel_Title", "Social test", new Vector2(880, 700));
+        Photo("UserIcon", frame.transform, new Vector2(0, 100), 200);
+        panel.m_ShareButton = Button("ShareButton", frame.transform, "FBTestPanel_Share", "Share", UIArtCache.Button, new Vector2(0, -200), new Vector2(340, 130));
+        panel.m_CloseButton = Close(frame.transform, new Vector2(400, 330));
         return o;
     }
 }

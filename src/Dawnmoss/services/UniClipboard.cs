@@ -3,14 +3,16 @@ using Tessel;
 namespace Dawnmoss.Game;
 
 /// <summary>
-/// The app's clipboard: copy and paste through the desktop's copy buffer (the window's, or an in-memory
-/// one when the game runs without a window).
+/// The app's clipboard: on Android the phone's, through the clipboard plug-in; elsewhere the desktop's
+/// copy buffer (the window's, or an in-memory one when the game runs without a window).
 /// </summary>
 public static class UniClipboard
 {
     static IClipBoard? s_ClipBoard;
 
-    static IClipBoard ClipBoard => s_ClipBoard ??= new EditorClipBoard();
+    static UniClipboard() => Platform.Host.RegisterStaticReset(static () => s_ClipBoard = null);
+
+    static IClipBoard ClipBoard => s_ClipBoard ??= Platform.Host.Require.Device.IsAndroid ? new AndroidClipBoard() : new EditorClipBoard();
 
     public static void SetText(string text) => ClipBoard.SetText(text);
 

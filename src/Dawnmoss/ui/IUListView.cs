@@ -181,12 +181,22 @@ public abstract class IUListView : Component, IPointerClick, IDragBegin, IDragEn
     public void Move2Target(float percent)
     {
         if (m_ScrollRect == null) return;
-        float p = Math.Clamp(percent, 0f, 1f);
-        float k = MathF.Round(p * (lstCount - 1), MidpointRounding.ToEven);
-        float target = m_CellPrecent * k;
+        float target = SnapTarget(percent, lstCount, m_CellPrecent);
         m_AdjustTween = layout == Layout.Vertical
             ? TweenExtend.DoScrollVertical(m_ScrollRect, target, SnapDuration)
             : TweenExtend.DoScrollHorizontal(m_ScrollRect, target, SnapDuration);
+    }
+
+    /// <summary>
+    /// The normalised position of the cell nearest to a position. One cell has one place, 0: its cell
+    /// share is infinite, and infinity times the cell number 0 would put NaN into the scroll position.
+    /// </summary>
+    internal static float SnapTarget(float percent, int count, float cellPrecent)
+    {
+        if (count == 1) return 0;
+        float p = Math.Clamp(percent, 0f, 1f);
+        float k = MathF.Round(p * (count - 1), MidpointRounding.ToEven);
+        return cellPrecent * k;
     }
 
     public void MoveToTarget(float percent) => Move2Target(percent);

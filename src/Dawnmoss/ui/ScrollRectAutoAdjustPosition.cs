@@ -27,9 +27,7 @@ public class ScrollRectAutoAdjustPosition : Component, IDragBegin, IDragEnd
     public void Move2Target(float percent)
     {
         if (m_ScrollRect == null) return;
-        float p = Math.Clamp(percent, 0f, 1f);
-        float k = MathF.Round(p * (m_Count - 1), MidpointRounding.ToEven);
-        float target = m_CellPrecent * k;
+        float target = IUListView.SnapTarget(percent, m_Count, m_CellPrecent);
         m_AdjustTween = m_Layout == Layout.Vertical
             ? TweenExtend.DoScrollVertical(m_ScrollRect, target, SnapDuration)
             : TweenExtend.DoScrollHorizontal(m_ScrollRect, target, SnapDuration);

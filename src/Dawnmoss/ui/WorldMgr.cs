@@ -3,6 +3,7 @@ using Platform;
 namespace Tessel;
 
 /// <summary>Finds the world root of the scene when it is first asked for.</summary>
+[TMonoSingleton("[Singleton]/Mgr")]
 public class WorldMgr : TMonoSingleton<WorldMgr>
 {
     public WorldRoot? m_WorldRoot;

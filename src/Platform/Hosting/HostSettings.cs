@@ -32,6 +32,9 @@ public sealed class HostSettings
     /// <summary>Width to height of the game area; the window letterboxes to it.</summary>
     public float ReferenceAspect { get; set; } = 750f / 1334f;
 
+    /// <summary>Run as on an Android phone: the device answers IsAndroid, so the app takes its Android paths over the Java bridge.</summary>
+    public bool Android { get; set; }
+
     /// <summary>A window host hands http and https links to the desktop's browser (else they are only recorded).</summary>
     public bool OpenLinksInBrowser { get; set; }
 

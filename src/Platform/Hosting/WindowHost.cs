@@ -60,7 +60,8 @@ public sealed unsafe class WindowHost : Host
         UpdateArea();
     }
 
-    // The window library's own messages go to the log file; only its errors reach the console.
+    // The window library's own messages go to the log, its warnings as plain lines named as warnings (the
+    // caller reports what a failure means); like every log line they reach the console only with --verbose.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnLibraryLog(int level, sbyte* text, sbyte* args)
     {
@@ -191,9 +192,29 @@ public sealed unsafe class WindowHost : Host
     /// <summary>Frames drawn only inside the area where they differ from the last one.</summary>
     internal long ClippedFrames { get; private set; }
 
+    // The passes that drew the kept picture, in order. A pass that has gone since (a closed overlay) left its
+    // pixels there, and one that has come has none there yet, whatever the others' own records say.
+    IDrawPass[] m_KeptPasses = new IDrawPass[8];
+    int m_KeptPassCount;
+
+    bool KeptBySame(IReadOnlyList<IDrawPass> passes)
+    {
+        if (passes.Count != m_KeptPassCount) return false;
+        for (int i = 0; i < passes.Count; i++) if (!ReferenceEquals(passes[i], m_KeptPasses[i])) return false;
+        return true;
+    }
+
+    void KeepPasses(IReadOnlyList<IDrawPass> passes)
+    {
+        if (m_KeptPasses.Length < passes.Count) m_KeptPasses = new IDrawPass[passes.Count * 2];
+        for (int i = 0; i < passes.Count; i++) m_KeptPasses[i] = passes[i];
+        for (int i = passes.Count; i < m_KeptPassCount; i++) m_KeptPasses[i] = null!;
+        m_KeptPassCount = passes.Count;
+    }
+
     protected override void Present(IReadOnlyList<IDrawPass> passes, DrawContext context)
     {
-        bool same = m_FrameKept && m_KeptW == m_AreaW && m_KeptH == m_AreaH;
+        bool same = m_FrameKept && m_KeptW == m_AreaW && m_KeptH == m_AreaH && KeptBySame(passes);
         // Changed only inside one area: drawing clipped to it over the last picture gives the whole frame.
         bool clipped = same;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -243,6 +264,7 @@ public sealed unsafe class WindowHost : Host
             Raylib.EndTextureMode();
             m_FrameKept = true;
             m_KeptW = m_AreaW; m_KeptH = m_AreaH;
+            if (!KeptBySame(passes)) KeepPasses(passes);
         }
 
         ShowInWindow(same ? default : clipped ? context.Clip : new Rect(0, 0, m_AreaW, m_AreaH));

@@ -79,6 +79,8 @@ public sealed class AdMediationSdk
 
     public SdkMixViewAd CreateMixView(string unitId) => Add(new SdkMixViewAd(this, unitId));
 
+    public SdkSplashAd CreateSplash(string unitId) => Add(new SdkSplashAd(this, unitId));
+
     T Add<T>(T ad) where T : SdkAdObject
     {
         Journal.Record("Create", ad.Kind.ToString(), ad.UnitId);

@@ -15,6 +15,7 @@ public sealed partial class AndroidBridge
     readonly SdkSettings m_Settings;
     readonly string m_AppIdentifier;
     JavaProxy? m_ReferrerCallback;
+    JavaClassFake m_ActivityFake = null!;
     int m_AfInitSuccessCalls;
 
     public AndroidBridge(SdkSettings settings, string appIdentifier)
@@ -28,6 +29,7 @@ public sealed partial class AndroidBridge
         RegisterTrackingFakes();
         RegisterShareFakes();
         RegisterWalletFakes();
+        RegisterDeviceFakes();
     }
 
     public SdkJournal Journal { get; } = new("AndroidBridge");
@@ -150,7 +152,7 @@ public sealed partial class AndroidBridge
     void RegisterPlatformFakes()
     {
         Register(new JavaClassFake(PlayerClass).Field("currentActivity", () => Activity));
-        Register(new JavaClassFake(Activity.ClassName)
+        Register(m_ActivityFake = new JavaClassFake(Activity.ClassName)
             .Method("getApplication", (_, _) => Application)
             .Method("getContentResolver", (_, _) => ContentResolver)
             .Method("startActivity", (_, args) => StartActivity(args)));

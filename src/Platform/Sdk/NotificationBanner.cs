@@ -3,8 +3,11 @@ using RlColor = Raylib_cs.Color;
 
 namespace Platform.Sdk;
 
-/// <summary>Shows fired local notifications in the window as banners at the top, a few seconds each, above everything.</summary>
-internal sealed class NotificationBanner : IDrawPass
+/// <summary>
+/// Shows fired local notifications in the window as banners at the top, a few seconds each, above everything.
+/// It stays a pass once one has shown; with the same notifications up (or none) it draws what it drew last.
+/// </summary>
+internal sealed class NotificationBanner : IRepeatablePass
 {
     public const float ShowSeconds = 4f;
 
@@ -24,10 +27,35 @@ internal sealed class NotificationBanner : IDrawPass
         Host.Require.AddDrawPass(s_Current);
     }
 
+    // What the last drawn frame showed and what this one shows (read once per frame: the list is copied under a lock).
+    IReadOnlyList<NotificationCenter.Fired> m_Shown = Array.Empty<NotificationCenter.Fired>(), m_Showing = Array.Empty<NotificationCenter.Fired>();
+    int m_ShownW = -1, m_ShownH = -1;
+    bool m_Prepared;
+
+    public bool Prepare(DrawContext ctx)
+    {
+        m_Prepared = true;
+        if (ctx.IsHeadless) return true;
+        m_Showing = m_Center.ShowingCount == 0 ? Array.Empty<NotificationCenter.Fired>() : m_Center.Showing;
+        bool same = ctx.Width == m_ShownW && ctx.Height == m_ShownH && m_Showing.Count == m_Shown.Count;
+        for (int i = 0; same && i < m_Showing.Count; i++) same = ReferenceEquals(m_Showing[i], m_Shown[i]);
+        // An empty banner draws nothing at any size.
+        if (m_Showing.Count == 0 && m_Shown.Count == 0) same = true;
+        m_Shown = m_Showing;
+        m_ShownW = ctx.Width; m_ShownH = ctx.Height;
+        return same;
+    }
+
+    public void Skip() => m_Prepared = false;
+
+    public bool TryDamage(out Rect area) { area = default; return false; }
+
     public void Draw(DrawContext ctx)
     {
+        if (!m_Prepared) Prepare(ctx);
+        m_Prepared = false;
         if (ctx.IsHeadless) return;
-        var showing = m_Center.Showing;
+        var showing = m_Showing;
         if (showing.Count == 0) return;
         int w = ctx.Width;
         int big = Math.Max(14, w / 30), small = Math.Max(12, w / 38);

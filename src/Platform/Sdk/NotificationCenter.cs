@@ -112,4 +112,7 @@ public sealed class NotificationCenter
 
     /// <summary>The notifications the window shows now, newest last.</summary>
     internal IReadOnlyList<Fired> Showing { get { lock (m_Lock) return m_Showing.ToArray(); } }
+
+    /// <summary>How many the window shows now (without copying them).</summary>
+    internal int ShowingCount { get { lock (m_Lock) return m_Showing.Count; } }
 }

@@ -158,6 +158,17 @@ public sealed class SdkSettings
     /// <summary>How share and request dialogs end: "success" or "error".</summary>
     public string SocialDialogOutcome { get; set; } = "success";
 
+    // platform game services (the iOS leaderboards and achievements)
+    public double GameServicesLatency { get; set; } = 0.3;
+    /// <summary>Whether the device has a local game-services player at all.</summary>
+    public bool GameServicesLocalUser { get; set; } = true;
+    /// <summary>The local player is signed in already when the app starts.</summary>
+    public bool GameServicesSignedIn { get; set; }
+    /// <summary>How a sign-in request ends: true signs the local player in.</summary>
+    public bool GameServicesAuthSucceeds { get; set; } = true;
+    /// <summary>Leaderboard ids whose score reports fail.</summary>
+    public List<string> GameServicesFailBoards { get; set; } = new();
+
     // web activity scenes of the reward service
     public double RewardH5Latency { get; set; } = 0.5;
     /// <summary>Scene ids whose load fails.</summary>

@@ -22,6 +22,7 @@ public static class Sdks
     static NotificationCenter? s_Notifications;
     static SocialNetworkSdk? s_Social;
     static RewardH5Module? s_RewardH5;
+    static GameServicesSdk? s_GameServices;
 
     static Sdks()
     {
@@ -30,7 +31,7 @@ public static class Sdks
             lock (s_Lock)
             {
                 s_Host = null; s_Settings = null; s_Delivery = null; s_Ads = null;
-                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null; s_RewardH5 = null;
+                s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null; s_RewardH5 = null; s_GameServices = null;
             }
         });
     }
@@ -42,7 +43,7 @@ public static class Sdks
         {
             s_Host = host;
             s_Settings = null; s_Delivery = null; s_Ads = null;
-            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null; s_RewardH5 = null;
+            s_Reward = null; s_Attribution = null; s_Permissions = null; s_Analytics = null; s_Bridge = null; s_SocialAnalytics = null; s_SessionAnalytics = null; s_OfferWall = null; s_Notifications = null; s_Social = null; s_RewardH5 = null; s_GameServices = null;
         }
         return host;
     }
@@ -122,6 +123,12 @@ public static class Sdks
     public static RewardH5Module RewardH5
     {
         get { lock (s_Lock) { Bind(); return s_RewardH5 ??= new RewardH5Module(Settings, Delivery); } }
+    }
+
+    /// <summary>The platform's game services: local player sign-in, leaderboards and achievements.</summary>
+    public static GameServicesSdk GameServices
+    {
+        get { lock (s_Lock) { Bind(); return s_GameServices ??= new GameServicesSdk(Settings, Delivery); } }
     }
 
     public static AnalyticsSdk Analytics

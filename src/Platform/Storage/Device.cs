@@ -20,7 +20,7 @@ public sealed class Device
     public string AppVersion => m_Host.Settings.AppVersion;
     public string PlatformName => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
     public string Model => Environment.MachineName;
-    public bool IsAndroid => false;
+    public bool IsAndroid => m_Host.Settings.Android;
     public bool IsIPhone => false;
     public bool IsEditor => false;
     public bool IsHeadless => m_Host.IsHeadless;

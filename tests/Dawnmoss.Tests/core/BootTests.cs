@@ -52,6 +52,12 @@ public class BootTests
         Assert.Null(SceneObject.FindFirst<StartProcessModule>());
         Assert.NotNull(SceneObject.Find("[App]/ApplicationMgr"));
         Assert.NotNull(SceneObject.Find("[Game]/GameMgr"));
+        // The table and UI data modules are modules of the game manager, found by their type names.
+        var tables = Assert.IsType<TableModule>(GameMgr.S.GetModule("TableModule"));
+        Assert.Same(GameMgr.S, tables.actor);
+        Assert.Same(GameMgr.S.gameObject, tables.gameObject);
+        Assert.True(tables.isTableLoadFinish);
+        Assert.IsType<UIDataModule>(GameMgr.S.GetModule("UIDataModule"));
     }
 
     static readonly string[] StartupTables =

@@ -57,13 +57,21 @@ public class DisplayMetricsTests
     [InlineData(420f, 1080, 1920, DisplayMetricsUtil.ScreenSize.smartphone)]
     [InlineData(160f, 1080, 1920, DisplayMetricsUtil.ScreenSize.tablet)]
     [InlineData(480f, 540, 960, DisplayMetricsUtil.ScreenSize.smartphoneSmall)]
+    [InlineData(160f, 299, 960, DisplayMetricsUtil.ScreenSize.smartphoneSmall)]
+    [InlineData(160f, 300, 960, DisplayMetricsUtil.ScreenSize.smartphone)]
+    [InlineData(160f, 960, 500, DisplayMetricsUtil.ScreenSize.smartphone)]
+    [InlineData(160f, 501, 960, DisplayMetricsUtil.ScreenSize.tablet)]
     public void ScreenSizeClassIsComputedOnce(float dpi, int w, int h, DisplayMetricsUtil.ScreenSize expected)
     {
         using var t = Boot(dpi, w, h);
         Assert.Equal(DisplayMetricsUtil.ScreenSize.smartphoneSmall, DisplayMetricsUtil.GetScreenSize_DEBUG());
+        Assert.Equal(expected == DisplayMetricsUtil.ScreenSize.smartphoneSmall, DisplayMetricsUtil.IsScreenSizeSmartphoneSmall());
+        Assert.Equal(expected == DisplayMetricsUtil.ScreenSize.smartphone, DisplayMetricsUtil.IsScreenSizeSmartphone());
+        Assert.Equal(expected == DisplayMetricsUtil.ScreenSize.tablet, DisplayMetricsUtil.IsScreenSizeTablet());
         Assert.Equal(expected, DisplayMetricsUtil.GetScreenSize());
         t.Host.Settings.Dpi = 10_000f;
         Assert.Equal(expected, DisplayMetricsUtil.GetScreenSize());
+        Assert.Equal(expected == DisplayMetricsUtil.ScreenSize.tablet, DisplayMetricsUtil.IsScreenSizeTablet());
     }
 
     [Fact]

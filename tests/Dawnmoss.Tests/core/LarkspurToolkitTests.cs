@@ -101,14 +101,39 @@ public class LarkspurToolkitTests
     public void Roman_numerals(uint number, string expected) => Assert.Equal(expected, Util.ToRoman(number));
 
     [Fact]
+    public void Unrepeated_picks_keep_the_callers_indexes_and_skip_them()
+    {
+        using var t = TestHost.Start();
+        var items = new List<string> { "a", "b", "c", "d", "e", "f" };
+        for (int run = 0; run < 20; run++)
+        {
+            var indexes = new List<int> { 4, 1 };
+            Util.GetRandomAmountElementUnRepeat(items, 3, indexes);
+            Assert.Equal(new[] { 4, 1 }, indexes.Take(2));
+            Assert.Equal(5, indexes.Count);
+            Assert.Equal(5, indexes.Distinct().Count());
+        }
+        // Only two indexes are still free: both are added and the call returns instead of drawing for ever.
+        var full = new List<int> { 0, 1, 2, 3 };
+        Util.GetRandomAmountElementUnRepeat(items, 5, full);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, full.Take(4));
+        Assert.Equal(new[] { 4, 5 }, full.Skip(4).OrderBy(i => i));
+        // At or above the count every index is appended in order, after what was there.
+        var all = new List<int> { 9 };
+        Util.GetRandomAmountElementUnRepeat(items, 6, all);
+        Assert.Equal(new[] { 9, 0, 1, 2, 3, 4, 5 }, all);
+    }
+
+    [Fact]
     public void Random_picks_and_searches()
     {
         using var t = TestHost.Start();
         var items = new List<string> { "a", "b", "c", "d" };
-        var indexes = new List<int> { 0, 1, 2, 3 };
+        var indexes = new List<int>();
         Util.GetRandomAmountElementUnRepeat(items, 3, indexes);
         Assert.Equal(3, indexes.Distinct().Count());
         Assert.All(indexes, i => Assert.InRange(i, 0, 3));
+        indexes.Clear();
         Util.GetRandomAmountElementUnRepeat(items, 4, indexes);
         Assert.Equal(new[] { 0, 1, 2, 3 }, indexes);
         string pick = "none";

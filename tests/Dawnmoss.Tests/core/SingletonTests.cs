@@ -22,7 +22,24 @@ public class SingletonTests
     sealed class FailingInit : TSingleton<FailingInit>
     {
         public static int Inits;
-        public override void OnSingletonInit() { Inits++; throw new InvalidOperationException("set-up failed"); }
+        public static bool Fail = true;
+        public override void OnSingletonInit() { Inits++; if (Fail) throw new InvalidOperationException("set-up failed"); }
+    }
+
+    /// <summary>A set-up that takes its time and reads its own instance on the way.</summary>
+    sealed class SlowSetUp : TSingleton<SlowSetUp>
+    {
+        public static readonly ManualResetEventSlim Entered = new();
+        public static readonly ManualResetEventSlim Release = new();
+        public volatile bool SetUp;
+        public SlowSetUp? SeenInside;
+        public override void OnSingletonInit()
+        {
+            SeenInside = S;
+            Entered.Set();
+            Release.Wait(5000);
+            SetUp = true;
+        }
     }
 
     [TMonoSingleton("[Tools]/TestTimer")]
@@ -75,14 +92,45 @@ public class SingletonTests
     }
 
     [Fact]
-    public void A_throwing_set_up_reaches_the_caller_and_leaves_the_instance_stored()
+    public void A_reader_on_another_thread_waits_for_the_set_up_and_the_creator_reaches_its_instance_inside_it()
+    {
+        using var t = TestHost.Start();
+        SlowSetUp.Entered.Reset();
+        SlowSetUp.Release.Reset();
+        SlowSetUp? first = null, second = null;
+        bool setUpWhenSeen = false;
+        var creator = new Thread(() => first = SlowSetUp.S);
+        creator.Start();
+        Assert.True(SlowSetUp.Entered.Wait(5000));
+        var reader = new Thread(() => { second = SlowSetUp.S; setUpWhenSeen = second.SetUp; });
+        reader.Start();
+        // The reader must still be waiting while the set-up runs.
+        Assert.False(reader.Join(100));
+        SlowSetUp.Release.Set();
+        creator.Join();
+        reader.Join();
+        Assert.Same(first, second);
+        Assert.True(setUpWhenSeen);
+        Assert.Same(first, first!.SeenInside);
+    }
+
+    [Fact]
+    public void A_throwing_set_up_reaches_the_caller_and_leaves_no_instance()
     {
         using var t = TestHost.Start();
         FailingInit.Inits = 0;
+        FailingInit.Fail = true;
         Assert.Throws<InvalidOperationException>(() => FailingInit.S);
-        var stored = FailingInit.S;   // no second creation, no second throw
-        Assert.NotNull(stored);
-        Assert.Equal(1, FailingInit.Inits);
+        Assert.Throws<InvalidOperationException>(() => FailingInit.S);   // a new try, not the half-made one
+        Assert.Equal(2, FailingInit.Inits);
+        FailingInit.Fail = false;
+        var made = FailingInit.S;
+        Assert.Same(made, FailingInit.S);
+        Assert.Equal(3, FailingInit.Inits);
+
+        FailingInit.Fail = true;
+        Assert.Throws<InvalidOperationException>(() => FailingInit.ResetInstance());
+        Assert.Same(made, FailingInit.S);
     }
 
     [Fact]

@@ -146,6 +146,41 @@ public class DownloadTests
     }
 
     [Fact]
+    public void A_finish_for_another_file_answers_the_running_task_as_failed_and_its_loader_completes()
+    {
+        var body = Utf8Text.Encode("bundle bytes");
+        using var server = new LoopbackServer(ctx => Send(ctx, body));
+        using var t = TestHost.Start();
+        var name = HotUpdateRes.PREFIX + "moved";
+        var res = (HotUpdateRes)ResMgr.S.GetRes(name, true)!;
+        res.SetUpdateInfo(t.DataPath + "/Res/pkg/first.bundle", server.Url + "first.bundle", body.Length);
+        var loader = ResLoader.Allocate("MovedTest");
+        bool? heard = null, allDone = false;
+        loader.Add2Load(name, (ok, _) => heard = ok);
+        loader.LoadAsync(() => allDone = true);
+        Assert.Same(res, ResDownloader.S.downloadingTask);
+
+        // The task is pointed elsewhere while its file downloads: the finish names the old file.
+        res.SetUpdateInfo(t.DataPath + "/Res/pkg/second.bundle", server.Url + "second.bundle", body.Length);
+        Until(t, () => allDone == true, "loader");
+        Assert.False(heard);
+        Assert.Contains("ResDownloader: Error, Not Current Res Begin Download...", t.LogSince());
+        Assert.Equal(eResState.kWaiting, res.resState);
+        Assert.False(loader.IsAllResLoadSuccess());
+        Assert.False(ResDownloader.S.HasDownloadTask(res));
+        Assert.Null(ResDownloader.S.downloadingTask);
+
+        // Nothing of the forgotten task is left in the queue: the same file can be asked for again.
+        res.SetUpdateInfo(t.DataPath + "/Res/pkg/first.bundle", server.Url + "first.bundle", body.Length);
+        heard = null;
+        var again = ResLoader.Allocate("MovedTestAgain");
+        again.Add2Load(name, (ok, _) => heard = ok);
+        again.LoadAsync();
+        Until(t, () => heard != null, "second load");
+        Assert.True(heard);
+    }
+
+    [Fact]
     public void A_download_without_progress_for_more_than_ten_seconds_times_out()
     {
         var release = new ManualResetEventSlim();
@@ -229,6 +264,20 @@ public class DownloadTests
         Assert.False(done);
         Assert.NotNull(error);
         Assert.False(File.Exists(target));
+    }
+
+    [Fact]
+    public void The_download_or_exit_hook_pauses_the_resumable_downloader_until_it_works_in_the_foreground()
+    {
+        using var t = TestHost.Start();
+        var d = HttpDownloaderMgr.S;
+        Assert.False(d.isWaitDownloadOrExit);
+        d.ShowDownloadOrExitPanel();
+        d.ShowDownloadOrExitPanel();
+        Assert.True(d.isWaitDownloadOrExit);
+        Assert.Single(t.LogSince(), l => l.Contains("the download-or-exit panel is not built"));
+        d.WorkForground();
+        Assert.False(d.isWaitDownloadOrExit);
     }
 
     static byte[] Wav(int samples)

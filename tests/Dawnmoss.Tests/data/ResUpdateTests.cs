@@ -16,10 +16,12 @@ public class ResUpdateTests
     static byte[] BundleBytes(string name) => Utf8Text.Encode("bundle " + name);
 
     // The remote catalogue: every bundle with its size and MD5, a build time after the one in use.
-    static byte[] RemoteCatalogue()
+    static byte[] RemoteCatalogue() => RemoteCatalogue(Bundles);
+
+    static byte[] RemoteCatalogue(IEnumerable<string> bundles)
     {
         var p = new AssetDataPackage(Package, 2000, Package);
-        foreach (var b in Bundles)
+        foreach (var b in bundles)
         {
             var bytes = BundleBytes(b);
             p.AddAssetBundleName(b, null, Digests.Md5(bytes), bytes.Length, 2000);
@@ -90,6 +92,49 @@ public class ResUpdateTests
             Assert.False(File.Exists(handler.record.recordFile));
             Assert.True(File.Exists(FilePath.persistentDataPath4Res + package.configFile));
             Assert.False(ResUpdateMgr.S.needUpdate);
+        }
+        finally
+        {
+            ResUpdateConfig.RES_WEB_URL = "";
+        }
+    }
+
+    static readonly string[] EscapingNames = { "../../x", "/etc/x", "C:\\x", "a/../../x" };
+
+    [Fact]
+    public void Catalogue_names_that_leave_the_package_folder_are_refused_and_the_rest_is_updated()
+    {
+        var asked = new List<string>();
+        using var server = Server(RemoteCatalogue(EscapingNames.Append("pkg/ok")), asked);
+        using var t = TestHost.Start();
+        ResUpdateConfig.RES_WEB_URL = server.Url;
+        try
+        {
+            var package = new ResPackage(Package, "");
+            var handler = new ResPackageHandler(package);
+            ResUpdateMgr.S.AddPackage(package, null);
+            bool? needs = null;
+            ResUpdateMgr.S.CheckUpdate(n => needs = n);
+            Until(t, () => needs != null, "check");
+            Assert.Equal(5, ResUpdateMgr.S.needUpdateFileCount);
+
+            bool? done = null;
+            ResUpdateMgr.S.StartUpdate(d => done = d);
+            Until(t, () => done != null, "update");
+
+            // The good bundle is written and recorded; the update is not whole, so the remote catalogue stays out of use.
+            Assert.False(done);
+            Assert.Equal(BundleBytes("pkg/ok"), File.ReadAllBytes(FilePath.persistentDataPath4Res + "pkg/ok"));
+            Assert.Contains("pkg/ok:", File.ReadAllText(handler.record.recordFile));
+            Assert.False(File.Exists(FilePath.persistentDataPath4Res + package.configFile));
+            var lines = t.LogSince();
+            foreach (var name in EscapingNames) Assert.Contains("Update Res Refused, name leaves the package folder:" + name, lines);
+            Assert.DoesNotContain(asked, a => a.EndsWith("x", StringComparison.Ordinal));
+            Assert.False(File.Exists(Path.Combine(t.DataPath, "x")));
+            Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(t.DataPath)!, "x")));
+            Assert.Equal(new[] { "pkg/ok" }, Directory.GetFiles(FilePath.persistentDataPath4Res, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(FilePath.persistentDataPath4Res, f).Replace('\\', '/'))
+                .Where(f => !f.EndsWith("update_config.bin", StringComparison.Ordinal)));
         }
         finally
         {

@@ -120,8 +120,38 @@ public class ListViewTests
         list.SetDataCount(1);
         Assert.True(float.IsPositiveInfinity(list.cellPrecent));
         Assert.NotNull(list.GetCellRootByIndex(0));
-        list.Move2Next();
-        t.Step(30);
+    }
+
+    [Fact]
+    public void A_one_item_list_snaps_to_its_only_place_and_its_cell_stays_on_screen()
+    {
+        using var t = Boot(out var canvas);
+        var list = WidgetSamples.List<USimpleListView>(canvas.transform, Vector2.Zero, new Vector2(400, 600), new Vector2(380, 80), Layout.Vertical, WidgetSamples.Numbered(1), new Vector2(0, 10));
+        var scroll = list.GetComponent<UiScrollView>()!;
+        list.autoAdjustPosition = true;
+        list.SetDataCount(1);
+        var snap = list.gameObject.AddComponent<ScrollRectAutoAdjustPosition>();
+        snap.m_ScrollRect = scroll;
+        snap.EnableAutoAdjust(1);
+        t.Step(2);
+        var view = (UiRect)list.transform;
+        Assert.Equal(new[] { "Item 0" }, ShownTexts(view));
+
+        var r = view.worldRect;
+        var moves = new (string what, Action move)[]
+        {
+            ("Move2Next", list.Move2Next), ("Move2Pre", list.Move2Pre), ("Move2Target", () => list.Move2Target(0.7f)),
+            ("MoveByIndex", () => list.MoveByIndex(0)), ("snap Move2Next", snap.Move2Next), ("snap Move2Target", () => snap.Move2Target(1)),
+            ("drag end", () => t.Drag(r.center, r.center + new Vector2(0, 60), 6)),
+        };
+        foreach (var (what, move) in moves)
+        {
+            move();
+            t.Step(30);
+            Assert.False(float.IsNaN(scroll.verticalNormalizedPosition), what);
+            Assert.False(float.IsNaN(scroll.content!.anchoredPosition.Y), what);
+            Assert.Equal(new[] { "Item 0" }, ShownTexts(view));
+        }
     }
 
     [Fact]
