@@ -11,7 +11,8 @@ public static class Program
         "  --frames N         stop after N frames and exit 0\n" +
         "  --screenshot FILE  after the last frame, write a PNG of the window (window mode only)\n" +
         "  --data DIR         keep the game's files in DIR (default: $DAWNMOSS_DATA or the per-user folder)\n" +
-        "  --verbose          print the whole log to the console, not only warnings and errors";
+        "  --verbose          print the whole log to the console (by default it shows only what needs you:\n" +
+        "                     a missing display, a data folder that cannot be written, a crash)";
 
     /// <summary>The log file in the data folder (with "dawnmoss.1.log", the one before it).</summary>
     public const string LogFileName = "dawnmoss.log";
@@ -48,7 +49,8 @@ public static class Program
         if (!headless && !WindowHost.DisplayAvailable)
             return Fail("no display found (DISPLAY is not set); use --headless or run under a display server");
 
-        LogSink.ConsoleMinimum = verbose ? LogKind.Info : LogKind.Warning;
+        // The game's own warnings and errors are for the log file; a player is told only what to act on.
+        LogSink.ConsoleMinimum = verbose ? LogKind.Info : null;
         string folder;
         try { folder = DataFolder.Resolve(data); }
         catch (DataFolderNotAFolderException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -58,11 +60,23 @@ public static class Program
             return 2;
         }
         LogSink.OpenFile(Path.Combine(folder, LogFileName));
+        // An error on another thread ends the process; the player learns where its story is.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) ReportCrash(ex);
+            LogSink.CloseFile();
+        };
 
         var settings = HostSettings.ForDesktop(data);
         Host host;
         try { host = headless ? new HeadlessHost(settings) : new WindowHost(settings); }
-        catch (Exception e) { Console.Error.WriteLine("could not start: " + e.Message); return 1; }
+        catch (Exception e)
+        {
+            LogSink.Exception(e, "starting the host");
+            Console.Error.WriteLine("could not start: " + e.Message + LogFileHint());
+            LogSink.CloseFile();
+            return 1;
+        }
 
         try
         {
@@ -74,13 +88,27 @@ public static class Program
                 else Console.Error.WriteLine("--screenshot is ignored in headless mode: nothing is drawn");
             }
         }
+        catch (Exception e)
+        {
+            ReportCrash(e);
+            return 1;
+        }
         finally
         {
-            host.Dispose();
+            try { host.Dispose(); }
+            catch (Exception e) { LogSink.Exception(e, "closing the game"); }
             LogSink.CloseFile();
         }
         return 0;
     }
+
+    static void ReportCrash(Exception e)
+    {
+        LogSink.Exception(e, "the game stopped");
+        Console.Error.WriteLine("The game stopped on an error: " + e.GetType().Name + ": " + e.Message + LogFileHint());
+    }
+
+    static string LogFileHint() => LogSink.FilePath is { } log ? Environment.NewLine + "The log is in " + log : "";
 
     static int Fail(string message)
     {

@@ -43,6 +43,10 @@ public sealed class AppConfig
     public string? m_SaveFileKeyText;
     public string? m_SaveFileIVText;
 
+    // The mode of the packaged asset, before the data folder's override: the developer screens' gate
+    // tells a shipped release package from one a tester's file turned back.
+    APP_MODE? m_ShippedAppMode;
+
     /// <summary>
     /// The configuration, loaded on first read. Without any configuration asset it is a copy with the
     /// built-in defaults (an error is logged), so start-up goes on.
@@ -77,7 +81,10 @@ public sealed class AppConfig
                 Log.e("Not Find Default App Config File!");
                 asset = new AppConfig();
             }
-            return WithOverride(asset.Clone());
+            var shipped = asset.Clone();
+            var running = WithOverride(shipped);
+            running.m_ShippedAppMode = shipped.m_AppMode;
+            return running;
         }
         finally
         {
@@ -95,6 +102,10 @@ public sealed class AppConfig
         copy.m_DebugSetting = m_DebugSetting?.Clone();
         return copy;
     }
+
+    /// <summary>The app mode of the packaged configuration, whatever the data folder's override says.</summary>
+    [NotSaved]
+    public APP_MODE shippedAppMode => m_ShippedAppMode ?? m_AppMode;
 
     public string? serverIp => m_AppMode == APP_MODE.TestMode ? m_TestServerIp : m_ServerIp;
     public uint serverPort => m_ServerPort;

@@ -11,13 +11,21 @@ public class AssetBundleLoader : Component
     public const string PREFS_MANIFEST_VERSION = "ManifestVersion";
     public const string TARGET = "Android";
 
+    float progress = 0f;
+    string statusMsg = "";
+    bool isDone = false;
+    string error = "";
     public int manifestVersion;
+    public BundleManifest? manifest;
     public string urlRoot = "";
+    // The download routine's two steps run here once it exists; until then nothing starts them.
+    public Routine? LoadManifestCR;
+    public Routine? LoadEachBundleCR;
 
-    public float Progress { get; private set; }
-    public string StatusMsg { get; private set; } = "";
-    public bool IsDone { get; private set; }
-    public string Error { get; private set; } = "";
+    public float Progress => progress;
+    public string StatusMsg => statusMsg;
+    public bool IsDone => isDone;
+    public string Error => error;
 
     public void Download()
     {

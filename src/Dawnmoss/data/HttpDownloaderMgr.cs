@@ -33,6 +33,8 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
     readonly object m_RequestLock = new();
     CancellationTokenSource? m_Request;
     FileStream? m_FileStream;
+    // The response whose body is being written; disposing it ends a read that waits on the network.
+    HttpResponseMessage? m_WriteResponse;
     int m_FileLength;
     int m_CurrentDownloadByte;
     int m_StartPosition;
@@ -63,6 +65,22 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
 
     public void WorkForground() => m_IsWaitDownloadOrExit = false;
 
+    static bool s_PanelNoted;
+
+    static HttpDownloaderMgr() => Host.RegisterStaticReset(static () => s_PanelNoted = false);
+
+    /// <summary>
+    /// A large download on a metered connection stops and waits for the player's choice. No panel asks
+    /// yet, so the download stays paused; nothing here resumes it.
+    /// </summary>
+    public void ShowDownloadOrExitPanel()
+    {
+        m_IsWaitDownloadOrExit = true;
+        if (s_PanelNoted) return;
+        s_PanelNoted = true;
+        Log.w("HttpDownloaderMgr: the download-or-exit panel is not built; the download stays paused");
+    }
+
     static long Now => currentTimeTick;
 
     protected override void OnUpdate()
@@ -89,7 +107,7 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
                 break;
             case DownloadEvent.Progress: m_OnProgress?.Invoke(m_CurrentDownloadByte, m_FileLength); break;
             case DownloadEvent.Finish: m_OnFinished?.Invoke(m_SaveFile, m_CurrentDownloadByte, m_FileLength); break;
-            case DownloadEvent.DownloadOrExit: m_IsWaitDownloadOrExit = true; break;
+            case DownloadEvent.DownloadOrExit: ShowDownloadOrExitPanel(); break;
         }
 
         if (m_IsDownloading)
@@ -157,6 +175,7 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             if (start > 0) request.Headers.Range = new RangeHeaderValue(start, null);
             using var response = await s_Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
+            lock (m_RequestLock) m_WriteResponse = response;
             int status = (int)response.StatusCode;
             if (status >= 300)
             {
@@ -208,7 +227,7 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
                 m_Event.Add(DownloadEvent.Finish);
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception) when (token.IsCancellationRequested)
         {
             // Aborted on purpose (time-out or quit): the error was reported by whoever aborted.
         }
@@ -218,6 +237,7 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
         }
         finally
         {
+            lock (m_RequestLock) m_WriteResponse = null;
             try { file.Dispose(); } catch (Exception) { }
         }
     }
@@ -247,6 +267,8 @@ public sealed class HttpDownloaderMgr : FileDownloader<HttpDownloaderMgr>
         {
             m_Request?.Cancel();
             m_Request = null;
+            m_WriteResponse?.Dispose();
+            m_WriteResponse = null;
         }
         try { m_FileStream?.Dispose(); } catch (Exception) { }
         m_FileStream = null;

@@ -151,11 +151,13 @@ public sealed class RemoteConfigMgr : TSingleton<RemoteConfigMgr>
             var prefs = Host.Require.Prefs;
             prefs.SetString(KEY_LAST_UPDATE_TIME, WallClock.Now.Ticks.ToString(CultureInfo.InvariantCulture));
             prefs.Save();
-            ResMgr.S.StartRoutine(TableMgr.S.ReadAll(new[] { TDRemoteConfigTable.metaData, TDAdConfigTable.metaData },
-                () => AdsMgr.S.ReInitAllAdData()));
+            ResMgr.S.StartRoutine(TableMgr.S.ReadAll(new[] { TDRemoteConfigTable.metaData, TDAdConfigTable.metaData }, OnTableReloadFinish));
         }
         OnStepFinish();
     }
+
+    /// <summary>The downloaded tables were read again: the ad layer rebuilds its data from them (main thread).</summary>
+    void OnTableReloadFinish() => AdsMgr.S.ReInitAllAdData();
 
     // Gives the ad layer three ticks of three seconds of game time before the chain ends.
     void UpdateRemoteAdConfig()

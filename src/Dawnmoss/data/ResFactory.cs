@@ -103,6 +103,8 @@ public static class ResFactory
             case eResType.kABAsset: return AssetRes.Allocate(name);
             case eResType.kABScene: return SceneRes.Allocate(name);
             case eResType.kInternal: return InternalRes.Allocate(name);
+            case eResType.kNetImageRes: return NetImageRes.Allocate(name);
+            case eResType.kHotUpdateRes: return HotUpdateRes.Allocate(name);
             default:
                 Log.e("Invalid assetType :" + assetType);
                 return null;

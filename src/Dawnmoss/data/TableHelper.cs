@@ -97,7 +97,7 @@ public static class TableHelper
 
     public static bool IsCompleteTable(byte[]? data)
     {
-        if (data == null || data.Length == 0 || data[^1] != (byte)'\n') return false;
+        if (data == null || data.Length == 0 || data[^1] != TableFile.RowEnd || TableFile.BeginsWithRowEnd(data)) return false;
         var txt = new TxtReader();
         txt.ParseData(data, 0, DataStreamReader.FIELDNAME_ROW);
         int rows = txt.GetRows(), cols = txt.GetCols();

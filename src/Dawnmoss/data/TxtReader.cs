@@ -42,11 +42,11 @@ public sealed class TxtReader
     List<LineData>? m_Lines;
 
     // Cells are cut one row at a time, when a cell of that row is first read, so a big table costs
-    // one int per row instead of one per cell. Cell k of the cut row spans
-    // [m_CellStart[k], m_CellStart[k + 1] - 1); the byte before the next start is the separator.
+    // one int per row instead of one per cell. lineList holds the cells of the row being cut as their
+    // starts: cell k spans [lineList[k], lineList[k + 1] - 1); the byte before the next start is the separator.
     int m_CutRow = -1;
     int m_CutCells;
-    int[] m_CellStart = new int[16];
+    int[] lineList = new int[16];
 
     /// <summary>The whole decoded text; empty until parsed.</summary>
     public string GetText() => m_FileData ??= Utf8Text.Decode(m_Data);
@@ -84,6 +84,8 @@ public sealed class TxtReader
 
     void ParseBytes(byte[] data, int startLine, int headerRow)
     {
+        if (TableFile.BeginsWithRowEnd(data))
+            throw new IndexOutOfRangeException("the text begins with a line end, so its first row has no start");
         m_Data = data;
         m_FileData = null;
         m_Lines = null;
@@ -94,8 +96,8 @@ public sealed class TxtReader
         m_CutCells = 0;
 
         var span = data.AsSpan();
-        int end = span.LastIndexOf((byte)'\n') + 1; // an unfinished last row is dropped
-        int rows = span[..end].Count((byte)'\n');
+        int end = span.LastIndexOf(TableFile.RowEnd) + 1; // an unfinished last row is dropped
+        int rows = span[..end].Count(TableFile.RowEnd);
         m_RowBlocks = IndexRows(data, end, rows);
 
         // Rows before the start line are dropped as if they were not in the file.
@@ -126,7 +128,7 @@ public sealed class TxtReader
         if (Vector256.IsHardwareAccelerated)
         {
             ref byte at = ref MemoryMarshal.GetArrayDataReference(data);
-            var lf = Vector256.Create((byte)'\n');
+            var lf = Vector256.Create(TableFile.RowEnd);
             for (; p + Vector256<byte>.Count <= end; p += Vector256<byte>.Count)
             {
                 uint mask = Vector256.Equals(Vector256.LoadUnsafe(ref at, (nuint)p), lf).ExtractMostSignificantBits();
@@ -139,7 +141,7 @@ public sealed class TxtReader
             }
         }
         for (; p < end; p++)
-            if (data[p] == (byte)'\n') { blocks[row >> BlockBits][row & BlockMask] = p + 1; row++; }
+            if (data[p] == TableFile.RowEnd) { blocks[row >> BlockBits][row & BlockMask] = p + 1; row++; }
         return blocks;
     }
 
@@ -228,8 +230,8 @@ public sealed class TxtReader
 
     ReadOnlySpan<byte> CutCell(int col)
     {
-        int start = m_CellStart[col], stop = m_CellStart[col + 1] - 1;
-        if (col == m_CutCells - 1 && stop > start && m_Data[stop - 1] == (byte)'\r') stop--;
+        int start = lineList[col], stop = lineList[col + 1] - 1;
+        if (col == m_CutCells - 1 && stop > start && m_Data[stop - 1] == TableFile.CarriageReturn) stop--;
         return m_Data.AsSpan(start, stop - start);
     }
 
@@ -241,13 +243,13 @@ public sealed class TxtReader
         int start = RowStart(row), lf = RowStart(row + 1) - 1;
         var data = m_Data;
         int n = 0;
-        m_CellStart[0] = start;
+        lineList[0] = start;
         int p = start;
         if (Vector128.IsHardwareAccelerated)
         {
             // 16 bytes at a time; bytes past the LF are masked off, and the last 16 of the array go byte by byte.
             ref byte at = ref MemoryMarshal.GetArrayDataReference(data);
-            var tab = Vector128.Create((byte)'\t');
+            var tab = Vector128.Create(TableFile.CellSeparator);
             int lastLoad = data.Length - Vector128<byte>.Count;
             while (p < lf && p <= lastLoad)
             {
@@ -263,7 +265,7 @@ public sealed class TxtReader
             }
         }
         for (; p < lf; p++)
-            if (data[p] == (byte)'\t') AddCell(ref n, p + 1);
+            if (data[p] == TableFile.CellSeparator) AddCell(ref n, p + 1);
         AddCell(ref n, lf + 1);
         m_CutCells = n;
         m_CutRow = row;
@@ -272,8 +274,8 @@ public sealed class TxtReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void AddCell(ref int n, int start)
     {
-        if (++n >= m_CellStart.Length) Array.Resize(ref m_CellStart, m_CellStart.Length * 2);
-        m_CellStart[n] = start;
+        if (++n >= lineList.Length) Array.Resize(ref lineList, lineList.Length * 2);
+        lineList[n] = start;
     }
 
     internal static string Decode(ReadOnlySpan<byte> b) => b.IsEmpty ? "" : Utf8Text.Decode(b);

@@ -9,15 +9,33 @@ namespace Dawnmoss.Game;
 /// </summary>
 public static class DevTools
 {
-    /// <summary>True unless the application configuration says release (a tester's data-folder override can set it).</summary>
-    public static bool Enabled => AppConfig.S.appMode != APP_MODE.ReleaseMode;
+    /// <summary>True when this is a Debug build, the only kind in which a tester's override can turn the screens on.</summary>
+    public static bool DebugBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>
+    /// Whether this run has the developer screens: outside release mode, and in a Debug build only when
+    /// the data folder's override, not the packaged configuration, left release mode.
+    /// </summary>
+    public static bool Enabled => Allows(AppConfig.S.shippedAppMode, AppConfig.S.appMode, DebugBuild);
+
+    /// <summary>The gate: the packaged app mode, the mode after the data folder's override, and the build kind.</summary>
+    public static bool Allows(APP_MODE shipped, APP_MODE running, bool debugBuild) =>
+        running != APP_MODE.ReleaseMode && (shipped != APP_MODE.ReleaseMode || debugBuild);
 
     /// <summary>Registers the debug menu and the board editor with the panel manager, and their layouts; nothing in release mode.</summary>
     public static void RegisterPanels()
     {
         if (!Enabled)
         {
-            Log.i("Developer screens are left out of the release build");
+            // A player's copy of a tester's file must not open the screens of a release package.
+            if (AppConfig.S.appMode != APP_MODE.ReleaseMode)
+                Log.w("The data folder's {0} asks for the developer screens; a release build ignores it", AppConfig.OverrideFileName);
+            else Log.i("Developer screens are left out of the release build");
             return;
         }
         UIDataTable.AddPanelData(UIID.CheatingPanel, null, "Panels/CheatingPanel", true, 0);

@@ -60,7 +60,8 @@ public sealed unsafe class WindowHost : Host
         UpdateArea();
     }
 
-    // The window library's own messages go to the log file; only its errors reach the console.
+    // The window library's own messages go to the log, its warnings as plain lines named as warnings (the
+    // caller reports what a failure means); like every log line they reach the console only with --verbose.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnLibraryLog(int level, sbyte* text, sbyte* args)
     {

@@ -8,8 +8,9 @@ public enum LogKind { Info, Warning, Error, Exception, Assert }
 public readonly record struct LogLine(LogKind Kind, string Text, string? StackTrace, long Frame, int ThreadId);
 
 /// <summary>
-/// Where every log line goes: an in-memory list that tests read, the console (by default only warnings
-/// and worse) and, once opened, a log file that keeps everything and rotates. Safe from any thread.
+/// Where every log line goes: an in-memory list that tests read, the console (what <see cref="ConsoleMinimum"/>
+/// lets through, and every notice for the player) and, once opened, a log file that keeps everything and
+/// rotates. Safe from any thread.
 /// </summary>
 public static class LogSink
 {
@@ -27,8 +28,11 @@ public static class LogSink
     /// <summary>Echo lines to the console (the desktop app does; tests keep it quiet).</summary>
     public static bool ToConsole { get; set; } = true;
 
-    /// <summary>The least severe kind the console shows; the file and the list keep every kind.</summary>
-    public static LogKind ConsoleMinimum { get; set; } = LogKind.Info;
+    /// <summary>
+    /// The least severe kind the console shows; null shows only the notices for the player (the game's
+    /// own errors mean nothing a player can act on). The file and the list keep every kind.
+    /// </summary>
+    public static LogKind? ConsoleMinimum { get; set; } = LogKind.Info;
 
     /// <summary>The open log file, or null.</summary>
     public static string? FilePath { get { lock (s_Lock) return s_FilePath; } }
@@ -44,7 +48,15 @@ public static class LogSink
     public static void Exception(Exception e, string? context = null) =>
         Write(LogKind.Exception, context == null ? $"{e.GetType().Name}: {e.Message}" : $"{context}: {e.GetType().Name}: {e.Message}", e.StackTrace);
 
-    public static void Write(LogKind kind, string message, string? stack)
+    /// <summary>
+    /// A line the player has to act on (the data folder cannot be written): logged as its kind like any
+    /// other, and on the console even when the console shows no log lines.
+    /// </summary>
+    public static void Notice(LogKind kind, string message) => Write(kind, message, null, notice: true);
+
+    public static void Write(LogKind kind, string message, string? stack) => Write(kind, message, stack, notice: false);
+
+    static void Write(LogKind kind, string message, string? stack, bool notice)
     {
         var frame = SceneGraph.Current?.Clock.frameCount ?? 0;
         var line = new LogLine(kind, message, stack, frame, Environment.CurrentManagedThreadId);
@@ -63,6 +75,7 @@ public static class LogSink
             var w = kind == LogKind.Info ? Console.Out : Console.Error;
             w.WriteLine(kind == LogKind.Info ? message : $"[{kind}] {message}");
         }
+        else if (ToConsole && notice) Console.Error.WriteLine(message);
         Written?.Invoke(line);
     }
 
@@ -90,7 +103,7 @@ public static class LogSink
             {
                 s_File = null;
                 s_FilePath = null;
-                if (ToConsole) Console.Error.WriteLine("[Warning] log file not written: " + e.Message);
+                if (ToConsole) Console.Error.WriteLine("The log file " + path + " cannot be written (" + e.Message.TrimEnd('.') + "); the game keeps no log of this run.");
                 return false;
             }
         }

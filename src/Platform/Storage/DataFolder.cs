@@ -48,7 +48,7 @@ public static class DataFolder
         if (Interlocked.Exchange(ref s_Noticed, 1) == 0)
         {
             var folder = Host.Current?.DataPath ?? "(unknown)";
-            LogSink.Warning($"The data folder {folder} cannot be written ({e.Message.TrimEnd('.')}); the game goes on, but what happens now is not saved until the folder can be written.");
+            LogSink.Notice(LogKind.Warning, $"The data folder {folder} cannot be written ({e.Message.TrimEnd('.')}); the game goes on, but what happens now is not saved until the folder can be written.");
             s_Unwritable = folder;
             WriteFailed?.Invoke(folder);
         }

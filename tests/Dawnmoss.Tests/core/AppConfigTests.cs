@@ -11,7 +11,7 @@ public class AppConfigTests
     {
         using var t = TestHost.Start();
         var c = AppConfig.S;
-        Assert.Equal(APP_MODE.DebugMode, c.appMode);
+        Assert.Equal(APP_MODE.ReleaseMode, c.appMode);
         Assert.False(c.isCloudLanguage || c.isCloudCashout || c.isCloudLevel || c.isResUpdateActive);
         Assert.StartsWith("ws://127.0.0.1", c.websocketUri);
         Assert.StartsWith("http://127.0.0.1", c.cloudUrl);
@@ -38,6 +38,15 @@ public class AppConfigTests
         Assert.Equal(11, c.saveFileKeyText!.Length);
         Assert.Equal(LogLevel.Normal, c.m_LogLevel);
         if (error != "") Assert.Contains(t.LogSince(), l => l.Contains(error) && l.Contains(AppConfig.OverrideFileName));
+    }
+
+    [Fact]
+    public void An_override_of_the_app_mode_leaves_the_packaged_mode_known()
+    {
+        using var t = TestHost.Start(s => File.WriteAllText(Path.Combine(s.DataPath!, AppConfig.OverrideFileName), "{\"m_AppMode\": 0, \"m_ShippedAppMode\": 0, \"shippedAppMode\": 0}"));
+        Assert.Equal(APP_MODE.DebugMode, AppConfig.S.appMode);
+        // The packaged mode is not a member a file can set.
+        Assert.Equal(APP_MODE.ReleaseMode, AppConfig.S.shippedAppMode);
     }
 
     [Theory]

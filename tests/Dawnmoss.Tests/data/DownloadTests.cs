@@ -266,6 +266,20 @@ public class DownloadTests
         Assert.False(File.Exists(target));
     }
 
+    [Fact]
+    public void The_download_or_exit_hook_pauses_the_resumable_downloader_until_it_works_in_the_foreground()
+    {
+        using var t = TestHost.Start();
+        var d = HttpDownloaderMgr.S;
+        Assert.False(d.isWaitDownloadOrExit);
+        d.ShowDownloadOrExitPanel();
+        d.ShowDownloadOrExitPanel();
+        Assert.True(d.isWaitDownloadOrExit);
+        Assert.Single(t.LogSince(), l => l.Contains("the download-or-exit panel is not built"));
+        d.WorkForground();
+        Assert.False(d.isWaitDownloadOrExit);
+    }
+
     static byte[] Wav(int samples)
     {
         var ms = new MemoryStream();

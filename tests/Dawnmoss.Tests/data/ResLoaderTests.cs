@@ -232,6 +232,22 @@ public class ResLoaderTests
     }
 
     [Theory]
+    [InlineData(eResType.kAssetBundle, "ab_x", "AssetBundleRes")]
+    [InlineData(eResType.kABAsset, "asset_x", "AssetRes")]
+    [InlineData(eResType.kABScene, "scene_x", "SceneRes")]
+    [InlineData(eResType.kInternal, "Resources/x", "InternalRes")]
+    [InlineData(eResType.kNetImageRes, "NetImage:http://img.test/b.png", "NetImageRes")]
+    [InlineData(eResType.kHotUpdateRes, "HotUpdateRes:level4", "HotUpdateRes")]
+    public void Create_by_type_makes_that_kind_whatever_the_name_says(short type, string name, string kind)
+    {
+        using var t = Boot();
+        var res = ResFactory.Create(name, type)!;
+        Assert.Equal(kind, res.GetType().Name);
+        Assert.Equal(name, res.name);
+        if (res is NetImageRes picture) Assert.Equal("http://img.test/b.png", picture.url);
+    }
+
+    [Theory]
     [InlineData("NetImage:http://img.test/a.png", "NetImageRes")]
     [InlineData("NetText:http://txt.test/a.txt", "NetTextRes")]
     [InlineData("HotUpdateRes:level3", "HotUpdateRes")]

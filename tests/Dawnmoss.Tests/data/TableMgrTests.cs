@@ -157,6 +157,21 @@ public class TableMgrTests
     }
 
     [Fact]
+    public void A_table_file_that_begins_with_an_empty_line_fails_and_leaves_its_table_empty()
+    {
+        using var t = TestHost.Start();
+        TDRemoteConfigTable.Parse(Encoding.UTF8.GetBytes("a\tb\nstring\tstring\nId\tValue\nold\t1\n"));
+        WriteRes(t, "remote_config_blank", "\na\tb\nstring\tstring\nId\tValue\nad_max_loading_count\t9\n");
+        t.LogSince();
+        bool finished = false;
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        runner.StartRoutine(TableMgr.S.ReadAll([new TDTableMetaData(TDRemoteConfigTable.Parse, "remote_config_blank")], () => finished = true));
+        Frames.Until(t, () => finished, "batch");
+        Assert.Single(t.LogSince(), l => l == "Parse table error TDremote_config_blank");
+        Assert.Equal(0, TDRemoteConfigTable.count);
+    }
+
+    [Fact]
     public void VariantFileIsUsedOnlyWhenItExists()
     {
         using var t = TestHost.Start();

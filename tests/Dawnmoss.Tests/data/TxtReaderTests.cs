@@ -19,7 +19,7 @@ public class TxtReaderTests
     [InlineData("a\tb\n", new[] { "a", "b" })]
     [InlineData("a\r\tb\n", new[] { "a\r", "b" })]      // CR before TAB stays
     [InlineData("a\tb\r\r\n", new[] { "a", "b\r" })]    // only one CR is dropped
-    [InlineData("\n", new[] { "" })]                     // empty line: one empty cell
+    [InlineData("\r\n", new[] { "" })]                   // empty line: one empty cell
     [InlineData("\t\t\n", new[] { "", "", "" })]
     [InlineData("ünï\tçödé\n", new[] { "ünï", "çödé" })]
     public void CutsOneRow(string text, string[] cells)
@@ -37,13 +37,15 @@ public class TxtReaderTests
     [InlineData("a\n\n\n", 3)]
     public void TextAfterTheLastLineFeedIsNotARow(string text, int rows) => Assert.Equal(rows, Cut(text).GetRows());
 
-    [Fact]
-    public void FileThatBeginsWithLineFeedHasAnEmptyFirstRow()
+    [Theory]
+    [InlineData("\nx\ty\n")]
+    [InlineData("\n")]
+    public void TextThatBeginsWithAnEmptyLineFailsToCut(string text)
     {
-        var r = Cut("\nx\ty\n");
-        Assert.Equal(2, r.GetRows());
-        Assert.Equal(new[] { "" }, r.GetARow(0));
-        Assert.Equal(1, r.GetCols());
+        var r = new TxtReader();
+        Assert.Throws<IndexOutOfRangeException>(() => r.ParseData(text, 0, 2));
+        Assert.Throws<IndexOutOfRangeException>(() => r.ParseData(Encoding.UTF8.GetBytes(text), 0, 2));
+        Assert.False(TableHelper.IsCompleteTable(Encoding.UTF8.GetBytes(text + Head + "1\tx\n")));
     }
 
     [Fact]

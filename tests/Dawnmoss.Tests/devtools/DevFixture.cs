@@ -9,8 +9,14 @@ namespace Dawnmoss.Tests.devtools;
 /// <summary>The real start-up to a playable main screen, and ways to reach the developer screens' rows.</summary>
 static class DevFixture
 {
-    /// <summary>Boots the app; a given configuration text goes into the data folder's override first.</summary>
-    public static TestHost Boot(string? appConfig = null)
+    /// <summary>What a tester puts in the data folder's AppConfig.json to turn the developer screens on.</summary>
+    public const string TesterConfig = "{\"m_AppMode\": 0}";
+
+    /// <summary>
+    /// Boots the app with the configuration text as the data folder's override (by default the tester's
+    /// switch for the developer screens; null boots the packaged configuration alone).
+    /// </summary>
+    public static TestHost Boot(string? appConfig = TesterConfig)
     {
         Dawnmoss.Boot.RegisterScenes();
         var t = TestHost.Start(appConfig == null ? null : s => File.WriteAllText(Path.Combine(s.DataPath!, AppConfig.OverrideFileName), appConfig));

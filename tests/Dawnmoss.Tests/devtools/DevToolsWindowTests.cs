@@ -17,6 +17,9 @@ public class DevToolsWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-devwin-" + Guid.NewGuid().ToString("N"));
         var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
         Directory.CreateDirectory(shots);
+        // The developer screens are on the way a tester turns them on: the data folder's override.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, AppConfig.OverrideFileName), DevFixture.TesterConfig);
         string menuShot = Path.Combine(shots, "debug-menu.png"), editorShot = Path.Combine(shots, "board-editor.png");
         LogSink.ToConsole = false;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))

@@ -29,8 +29,8 @@ public class MainGamePanelTests
         Assert.True(p.m_GetPayBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_StoreBtn!.gameObject.activeInHierarchy);
         Assert.False(p.m_ZeLevelBtn!.gameObject.activeInHierarchy);
-        // The developer button shows outside release builds only (the packaged configuration is a debug build).
-        Assert.Equal(DevTools.Enabled, p.m_CheatBtn!.gameObject.activeInHierarchy);
+        // The packaged configuration is a release package: a player meets no developer button.
+        Assert.False(p.m_CheatBtn!.gameObject.activeInHierarchy);
         Assert.Contains("开启背景", t.LogSince());
         Assert.Contains("关闭背景", t.LogSince());
 

@@ -20,7 +20,10 @@ public class UIDataTableTests
         Assert.Equal("Resources/UI/Panels/LogoPanel/LogoPanel", UIDataTable.Get(UIID.LogoPanel)!.fullPath);
         Assert.Equal("SmallPaymentPanel", UIDataTable.Get(UIID.SmallPaymentPanel)!.fullPath);
         Assert.Equal("TouchArriveAdPanel", UIDataTable.Get(UIID.TouchArriveAdPanel)!.shortName);
-        Assert.Equal(37, UIDataTable.All.Count); // the 30 registered rows, the exit panel that escape opens, the paid-withdrawal notice, the four social-network panels and the "More games" list
+        // The 30 registered rows but the two developer screens, which a release package leaves out, the exit
+        // panel that escape opens, the paid-withdrawal notice, the five social-network panels and the "More games" list.
+        Assert.Equal(36, UIDataTable.All.Count);
+        Assert.Null(UIDataTable.Get(UIID.ZEPCheatingPanel));
         Assert.Equal("Resources/UI/Panels/Common/ExitPanel", UIDataTable.Get(EngineUI.ExitPanel)!.fullPath);
         Assert.False(UIDataTable.Get(SDKUI.AdDisplayer)!.isSingleton);
         Assert.Null(UIDataTable.Get(EngineUI.RatePanel));

@@ -9,9 +9,10 @@ public static class UIFixture
 {
     public const int A = 900001, B = 900002, C = 900003, Multi = 900004, Missing = 900005;
 
-    public static TestHost Boot()
+    /// <param name="appConfig">When given, the data folder's AppConfig.json (a tester's switches).</param>
+    public static TestHost Boot(string? appConfig = null)
     {
-        var t = TestHost.Start();
+        var t = TestHost.Start(appConfig == null ? null : s => File.WriteAllText(Path.Combine(s.DataPath!, AppConfig.OverrideFileName), appConfig));
         UITestPanel.Journal.Clear();
         UITestPanel.OnOpenArgs = null;
         UIDataModule.RegisterStaticPanel();
