@@ -38,8 +38,9 @@ public class GameOverTests
             var p = ctrl.m_SiglePuzzleLsit[k]!;
             Assert.Same(ctrl.m_PuzzleParents[6 + k], p.transform.parent);
             Assert.Equal(1, p.GetBlockcount());
-            // As large in the panel's view as the pieces left over, not specks at hand size.
-            Assert.Equal(VedazovirarMatrixCtrl.LeftPieceScale, p.transform.localScale.X, 4);
+            // Made at hand scale on their anchors, which are twice the size: as large as the pieces left over.
+            Assert.Equal(VedazoVirarPuzzle.HandScale, p.transform.localScale.X, 4);
+            Assert.Equal(VedazovirarMatrixCtrl.LeftPieceScale, p.transform.lossyScale.X, 4);
         }
         var left = ctrl.VedazoVirarPuzzleCurLst;
         Assert.Equal(ctrl.m_PuzzleParents[3].position, left[0]!.transform.position);
