@@ -196,9 +196,10 @@ public class CrashSaveTests
                         Assert.True(waited.Elapsed < Patience, "the game window did not show");
                         Thread.Sleep(50);
                     }
-                    // Wait for the main screen: the logo's cover (one flat colour) gone and the picture steady.
+                    // Wait for the main screen: the logo's cover (one flat colour) gone and the picture steady
+                    // for a second, longer than the cover takes to fade out however slowly frames come.
                     var last = (-1, -1, -1);
-                    for (int same = 0; same < 3; Thread.Sleep(100))
+                    for (int same = 0; same < 10; Thread.Sleep(100))
                     {
                         Assert.True(waited.Elapsed < Patience, "the logo did not give way to the main screen");
                         var px = Pixel(display.Name, window, 12, 12);
