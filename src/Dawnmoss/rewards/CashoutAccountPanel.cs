@@ -68,6 +68,9 @@ public abstract class CashoutAccountPanel : AbstractPanel
         return null;
     }
 
+    /// <summary>What the player typed in the field, without the white space round it (a pasted address often has some).</summary>
+    protected static string Typed(UiTextField? field) => (field?.text ?? "").Trim();
+
     protected string Text(string key) => TDLanguageTable.Get(languagePrefix + key);
 
     protected void ShowToast(string key) => FloatMessage.S.ShowMsg(Text(key));
@@ -91,6 +94,13 @@ public abstract class CashoutAccountPanel : AbstractPanel
         SetText(m_TextGoView, "account_withdraw_description");
         SetText(m_TextTomorrow, "account_withdraw_button");
         foreach (var b in new[] { m_BtnBg, CloseButton, m_BtnBg2, m_BtnClose2, m_BtnTommow }) WireClose(b);
+        // A character the font cannot show is refused as it is typed, with the message a malformed account gets.
+        foreach (var f in new[] { m_InputId, m_InputIdAgain })
+        {
+            if (f == null) continue;
+            f.onCharactersRefused.RemoveAllListeners();
+            f.onCharactersRefused.AddListener(_ => ShowToast("Enter_account_error78"));
+        }
         var confirm = ConfirmButton;
         if (confirm != null)
         {

@@ -90,9 +90,9 @@ public class CashoutPanelDanaOvo : CashoutAccountPanel
     public void OnBtnCashOutClick()
     {
         if (isWithdrawing) return;
-        string name = m_InputName?.text ?? "";
-        string account = m_InputId?.text ?? "";
-        string again = m_InputIdAgain?.text ?? "";
+        string name = Typed(m_InputName);
+        string account = Typed(m_InputId);
+        string again = Typed(m_InputIdAgain);
         string channel = "", remark = "";
         switch (FirstToggleOn())
         {

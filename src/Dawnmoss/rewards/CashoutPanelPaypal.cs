@@ -41,8 +41,8 @@ public class CashoutPanelPaypal : CashoutAccountPanel
     public void OnBtnCashOutClick()
     {
         if (isWithdrawing) return;
-        string account = m_InputId?.text ?? "";
-        string again = m_InputIdAgain?.text ?? "";
+        string account = Typed(m_InputId);
+        string again = Typed(m_InputIdAgain);
         var error = AccountError(account, again, IsPaypalAccount);
         if (error != null)
         {

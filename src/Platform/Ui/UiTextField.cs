@@ -4,7 +4,8 @@ namespace Platform;
 
 /// <summary>
 /// A single-line text input: focus by pressing it, then typing, backspace and delete, caret movement,
-/// select-all and paste. Never holds more than the character limit or a character its content type forbids.
+/// select-all and paste. Never holds more than the character limit or a character its content type forbids,
+/// takes no typed character its font cannot draw, and shows a blinking caret while it has the focus.
 /// </summary>
 public class UiTextField : UiSelectable, IPointerClick, IDeselect
 {
@@ -14,7 +15,9 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
     [NonCloned] bool m_Focused;
     [NonCloned] float m_Blink;
     [NonCloned] UiImage? m_CaretImage, m_SelectionImage;
-    [NonCloned] readonly UiEvent<string> m_OnValueChanged = new(), m_OnEndEdit = new();
+    [NonCloned] readonly UiEvent<string> m_OnValueChanged = new(), m_OnEndEdit = new(), m_OnCharactersRefused = new();
+    // The characters the current insert dropped because the text's font has no glyph for them.
+    [NonCloned] readonly System.Text.StringBuilder m_Unshown = new();
 
     public UiText? textComponent { get; set; }
     public UiGraphic? placeholder { get; set; }
@@ -26,6 +29,11 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
 
     public UiEvent<string> onValueChanged => m_OnValueChanged;
     public UiEvent<string> onEndEdit => m_OnEndEdit;
+    /// <summary>
+    /// Raised after typing or a paste with the characters the field refused because its font cannot draw
+    /// them (they would show as "?"), so the screen can say why nothing appeared.
+    /// </summary>
+    public UiEvent<string> onCharactersRefused => m_OnCharactersRefused;
 
     /// <summary>What paste reads; the window host uses the system clipboard.</summary>
     public static Func<string?> ClipboardReader { get; set; } = DefaultClipboard;
@@ -42,7 +50,7 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
         get => m_Text;
         set
         {
-            var v = Filter(value ?? "", 0, "");
+            var v = Filter(value ?? "", 0, "", typed: false);
             if (v == m_Text) { Refresh(); return; }
             m_Text = v;
             m_Caret = Math.Min(m_Caret, m_Text.Length); m_Anchor = Math.Min(m_Anchor, m_Text.Length);
@@ -60,7 +68,26 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
         base.OnPointerDown(e);
         if (!IsInteractable()) return;
         ActivateInputField();
+        // A press puts the caret at the character boundary nearest the pointer, as a desktop field does.
+        m_Caret = m_Anchor = NearestIndex(e.position);
+        m_Blink = 0;
+        UpdateCaret();
         UiEventRouter.current?.SetSelectedGameObject(gameObject);
+    }
+
+    int NearestIndex(Vector2 screen)
+    {
+        var tc = textComponent;
+        if (tc == null || !tc.IsAlive || m_Text.Length == 0) return m_Text.Length;
+        float x = tc.rectTransform.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0)).X;
+        int best = 0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i <= m_Text.Length; i++)
+        {
+            float d = MathF.Abs(XAt(tc, i) - x);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
     }
 
     public void ActivateInputField() { if (m_Focused) return; m_Focused = true; m_Caret = m_Text.Length; m_Anchor = 0; m_Blink = 0; Refresh(); }
@@ -82,7 +109,8 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
     {
         int a = Math.Min(m_Caret, m_Anchor), b = Math.Max(m_Caret, m_Anchor);
         var before = m_Text[..a]; var after = m_Text[b..];
-        var add = Filter(s, a, before + after);
+        var add = Filter(s, a, before + after, typed: true);
+        if (m_Unshown.Length > 0) m_OnCharactersRefused.Invoke(m_Unshown.ToString());
         if (add.Length == 0 && a == b) return;
         m_Text = before + add + after;
         m_Caret = m_Anchor = a + add.Length;
@@ -90,15 +118,22 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
         m_OnValueChanged.Invoke(m_Text);
     }
 
-    /// <summary>The characters of <paramref name="s"/> that may go in at <paramref name="at"/> of the rest.</summary>
-    string Filter(string s, int at, string rest)
+    /// <summary>
+    /// The characters of <paramref name="s"/> that may go in at <paramref name="at"/> of the rest. What the
+    /// player types or pastes must also be drawable: a text set from code keeps its characters.
+    /// </summary>
+    string Filter(string s, int at, string rest, bool typed)
     {
+        m_Unshown.Clear();
         var sb = new System.Text.StringBuilder();
+        var tc = typed && textComponent is { IsAlive: true } t ? t : null;
         foreach (var c in s)
         {
             if (m_Limit > 0 && rest.Length + sb.Length >= m_Limit) break;
             var soFar = rest[..at] + sb + rest[at..];
-            if (Accepts(c, at + sb.Length, soFar)) sb.Append(c);
+            if (!Accepts(c, at + sb.Length, soFar)) continue;
+            if (tc != null && !tc.font.HasCharacter(c)) { m_Unshown.Append(c); continue; }
+            sb.Append(c);
         }
         return sb.ToString();
     }
@@ -195,7 +230,10 @@ public class UiTextField : UiSelectable, IPointerClick, IDeselect
         float x = XAt(tc, m_Caret), ax = XAt(tc, m_Anchor);
         var r = tc.rectTransform.rect;
         float h = Math.Min(r.height, tc.fontSize * 1.1f);
-        Place(m_CaretImage.rectTransform, tc, x - 1, 2.5f, h);
+        // At least two pixels wide on screen however far the canvas scales the field down.
+        float perUnit = MathF.Abs(tc.rectTransform.TransformVector(new Vector3(1, 0, 0)).X);
+        float w = MathF.Max(2.5f, perUnit > 0 ? 2f / perUnit : 2.5f);
+        Place(m_CaretImage.rectTransform, tc, x - w / 2f, w, h);
         m_CaretImage.enabled = m_Caret == m_Anchor;
         m_SelectionImage.enabled = m_Caret != m_Anchor;
         if (m_Caret != m_Anchor) Place(m_SelectionImage.rectTransform, tc, Math.Min(x, ax), Math.Abs(x - ax), h);

@@ -138,7 +138,7 @@ public class WithdrawTests
     [
         ("", "", "EN_Enter_account_error5"),
         ("jane@example.com", "", "EN_Enter_account_error6"),
-        ("   ", "   ", "EN_Enter_account_error78"),
+        ("   ", "   ", "EN_Enter_account_error5"),   // only white space: nothing typed
         ("jane doe@example.com", "jane doe@example.com", "EN_Enter_account_error78"),
         ("\u0663\u0664@example.com", "\u0663\u0664@example.com", "EN_Enter_account_error78"),
         ("\uFF4A\uFF41\uFF4E@example.com", "\uFF4A\uFF41\uFF4E@example.com", "EN_Enter_account_error78"),
