@@ -84,7 +84,8 @@ public class GameOverTests
         int gain = -1;
         EventSystem.S.Register(EventID.OnEliminateBlocks, (_, a) => gain = (int)a[1]);
         f.Drag(0, 9, 9);
-        Assert.True(gain >= 10);
+        Assert.True(gain >= 10, $"gain {gain}; picked {f.LastDragPicked}, state {f.Ctrl.m_FSM.GetCurrState()}, cell (9,9) {f.Model.VedazovirarMatrixGroups[9, 9].m_MatrixGroupState}, "
+            + $"panels [{string.Join(", ", UIMgr.S!.activePanelInfoList.Select(p => p.uiID))}], frame {t.Host.Clock.frameCount}");
         Assert.Equal(900 + gain, f.Model.CurScore);
         Assert.Equal(1200, f.Model.BestScore);
     }
