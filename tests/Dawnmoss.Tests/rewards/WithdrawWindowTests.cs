@@ -92,4 +92,52 @@ public class WithdrawWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+    /// <summary>A PayPal dialog opened again while its withdrawal is out: the confirm button reads "Sending...", under the toast that says to wait.</summary>
+    [SkippableFact]
+    public void A_dialog_reopened_while_its_withdrawal_is_out_draws_the_claim_as_pending()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-withdrawpending-" + Guid.NewGuid().ToString("N"));
+        var shots = Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir;
+        Directory.CreateDirectory(shots);
+        string shot = Path.Combine(shots, "paypal-pending.png");
+        LogSink.ToConsole = false;
+        try
+        {
+            using var host = TestWindows.Open(new HostSettings { DataPath = dir });
+            Dawnmoss.Boot.Start(host);
+            Assert.True(host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null && ZephraMgr.S.isReady, 60),
+                "the main screen with the reward service ready");
+            DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
+            EventSystem.S.Send(EventID.OnGuidPuss);
+            Host.Require.Prefs.SetInt(SmallPaymentBase.HAS_RATE, 1);
+            SmallPaymentMgr.S.SetCurSelectItemId(1);
+            SmallPaymentMgr.S.ClaimThroughRatingGate(PaymentKind.SmallPayment);
+            Assert.True(host.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, 20), "the PayPal dialog");
+            var first = SceneObject.FindFirst<CashoutPanelPaypal>()!;
+            first.m_InputId!.text = "jane.doe@example.com";
+            first.m_InputIdAgain!.text = "jane.doe@example.com";
+            Sdks.Settings.RewardLatency = 60;
+            first.OnBtnCashOutClick();
+            first.ClosePanel();
+            Assert.True(host.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() == null, 20), "the dialog to close");
+
+            SmallPaymentMgr.S.ClaimThroughRatingGate(PaymentKind.SmallPayment);
+            Assert.True(host.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, 20), "the dialog opened again");
+            var again = SceneObject.FindFirst<CashoutPanelPaypal>()!;
+            again.OnBtnCashOutClick();
+            // What a second claim of a Brazil row says while its withdrawal is out.
+            Assert.True(SmallPaymentMgr.S.RefuseWhileInFlight(again.m_withdrawId));
+            string pending = TDLanguageTable.Get(SmallPaymentBase.PENDING_KEY);
+            Assert.True(host.StepUntil(() => UiSystem.Readback.IsTextShown(pending) && UiSystem.Readback.IsTextShown(TDLanguageTable.Get(CashoutAccountPanel.SENDING_KEY)), 10),
+                "the pending toast and the sending button");
+            Assert.False(again.m_BtnConfirm!.interactable);
+            host.SaveScreenshot(shot);
+            Assert.Equal(1, Sdks.Reward.Journal.Count("OverseaWithdraw"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
