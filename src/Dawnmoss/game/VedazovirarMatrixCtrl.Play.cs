@@ -226,6 +226,7 @@ public partial class VedazovirarMatrixCtrl
         if (!m_VedazoVirarPuzzle.IsAlive)
         {
             m_VedazoVirarPuzzle = null;
+            m_DragPieceOverlay?.Drop();
             return false;
         }
         if (TouchX.GetTouchStay())
@@ -233,6 +234,8 @@ public partial class VedazovirarMatrixCtrl
             HoldStep(game);
             return false;
         }
+        // Back on its own layers before its blocks join the board or it goes home.
+        m_DragPieceOverlay?.Drop();
         Release(game);
         return true;
     }
@@ -243,6 +246,7 @@ public partial class VedazovirarMatrixCtrl
         m_PuzzleDataPressTime += Host.Require.Clock.deltaTime;
         if (m_PuzzleDataPressTime > TapTime)
         {
+            m_DragPieceOverlay?.Lift(piece.transform);
             piece.MoveWithTouch(TouchX.curTouchPosition);
             if (piece.IsCanGetDown())
             {
