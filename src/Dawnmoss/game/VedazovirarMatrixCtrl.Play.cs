@@ -198,6 +198,7 @@ public partial class VedazovirarMatrixCtrl
     }
 
     static readonly List<UiHit> s_UiHits = new();
+    [NonCloned] bool m_HeldUnderPanel;
 
     // ---- the per-frame play ----
 
@@ -231,9 +232,18 @@ public partial class VedazovirarMatrixCtrl
         }
         if (TouchX.GetTouchStay())
         {
+            // A panel that opens over a held piece sends it home, as a pause does; it is let go on release.
+            if (IsBoardCovered())
+            {
+                if (!m_HeldUnderPanel) { m_DragPieceOverlay?.Drop(); SendHome(m_VedazoVirarPuzzle); }
+                m_HeldUnderPanel = true;
+                return false;
+            }
+            if (m_HeldUnderPanel) return false;
             HoldStep(game);
             return false;
         }
+        m_HeldUnderPanel = false;
         // Back on its own layers before its blocks join the board or it goes home.
         m_DragPieceOverlay?.Drop();
         Release(game);
