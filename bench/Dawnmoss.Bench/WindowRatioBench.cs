@@ -75,7 +75,8 @@ public class WindowRatioBench
         for (int i = 0; i < 3; i++) m_Host.Step();
         if (ctrl.m_VedazoVirarPuzzle == null) throw new InvalidOperationException("the press did not pick the piece");
         var board = ctrl.transform.position;
-        m_DragCentre = ToWindow(Camera.main!.WorldToScreenPoint(new Vector3(board.X + 5f, board.Y + 5f - VedazoVirarPuzzleMoves.LiftAboveFinger, 0f)));
+        var lift = piece.PointerOffset(touch: false);
+        m_DragCentre = ToWindow(Camera.main!.WorldToScreenPoint(new Vector3(board.X + 5f - lift.X, board.Y + 5f - lift.Y, 0f)));
     }
 
     [Benchmark]

@@ -16,9 +16,14 @@ public sealed class GameplayMgr : TMonoSingleton<GameplayMgr>
     [NonCloned] AfGameSceneState m_afGameSceneState = AfGameSceneState.Load;
     [NonCloned] public int appMetaCount;
     [NonCloned] public bool isInstallReferInit;
+    /// <summary>
+    /// The controlled variant of the screens. The game never turns it on, so every caller takes its plain
+    /// branch; a test turns it on to see the controlled layouts.
+    /// </summary>
+    [NonCloned] public bool controlledVariant;
+    [NonCloned] OnEvent? m_OnAFStatusFetched;
 
-    /// <summary>The attribution-controlled mode is not part of this game: every caller takes its plain branch.</summary>
-    public bool IsControl() => false;
+    public bool IsControl() => controlledVariant;
 
     /// <summary>The developer screens switch the attribution holder between its two test modes.</summary>
     public void SetIsControl(bool isControl)
@@ -46,7 +51,39 @@ public sealed class GameplayMgr : TMonoSingleton<GameplayMgr>
         // Every run counts as non-organic, so the scene loads without waiting for attribution.
         AppsFlyerInstance.S.SetTestModeB();
         InstallReferrerMgr.S.SetTestModeB();
+        EnterGameWhenAttributed();
+    }
+
+    /// <summary>
+    /// Announces the attribution state and loads the game scene, at once when "AppsFlyerAttr" holds a
+    /// status; while it is empty and the install referrer has not answered, once on the first
+    /// <see cref="SDKEventID.OnAFStatusFetched"/>. The test mode written just before makes the wait unused.
+    /// </summary>
+    public void EnterGameWhenAttributed()
+    {
+        bool known = !string.IsNullOrEmpty(Host.Require.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, ""));
+        if (known || InstallReferrerMgr.S.isInit)
+        {
+            isInstallReferInit = known;
+            EnterGame();
+            return;
+        }
+        if (m_OnAFStatusFetched != null) return;
+        m_OnAFStatusFetched = OnAFStatusFetched;
+        EventSystem.S.Register(SDKEventID.OnAFStatusFetched, m_OnAFStatusFetched);
+    }
+
+    void OnAFStatusFetched(int key, params object[] param)
+    {
+        if (m_OnAFStatusFetched == null) return;
+        EventSystem.S.UnRegister(SDKEventID.OnAFStatusFetched, m_OnAFStatusFetched);
+        m_OnAFStatusFetched = null;
         isInstallReferInit = true;
+        EnterGame();
+    }
+
+    static void EnterGame()
+    {
         EventSystem.S.Send(SDKEventID.OnIsControlChanged);
         Scenes.LoadAsync(GAME_SCENE);
     }

@@ -227,10 +227,16 @@ public sealed class TDRankingListReward : ITableRow
         }
     }
 
-    /// <summary>The reward of a rank: its own cell for ranks 1 to 49, the cell of rank 50 for every other rank.</summary>
-    public SigleRewardInfo? GetSigleRewardInfo(int rank) => SigleRewardInfo.Parse(Cell(rank));
+    static readonly Dictionary<string, int> s_Columns = GetFieldHeadIndex();
 
-    string? Cell(int rank) => rank switch
+    /// <summary>The column of a rank's reward: "Rank_1" to "Rank_49" for those ranks, "Rank_50" for every other rank.</summary>
+    public static string RankColumn(int rank) =>
+        "Rank_" + (rank is >= 1 and <= 49 ? rank : 50).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The reward of a rank: the cell of its column <see cref="RankColumn"/>.</summary>
+    public SigleRewardInfo? GetSigleRewardInfo(int rank) => SigleRewardInfo.Parse(Cell(s_Columns[RankColumn(rank)]));
+
+    string? Cell(int column) => column switch
     {
         1 => m_Rank_1,
         2 => m_Rank_2,
@@ -281,7 +287,8 @@ public sealed class TDRankingListReward : ITableRow
         47 => m_Rank_47,
         48 => m_Rank_48,
         49 => m_Rank_49,
-        _ => m_Rank_50,
+        50 => m_Rank_50,
+        _ => null,
     };
 
     public void Reset() { }

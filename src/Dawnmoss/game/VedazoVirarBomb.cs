@@ -19,17 +19,22 @@ public class VedazoVirarBomb : Component
         m_Animator = GetComponentInChildren<ClipAnimator>();
     }
 
-    /// <summary>Moves toward the point above the finger, as a dragged piece does, without growing.</summary>
+    /// <summary>Moves toward the point above a finger, or onto the mouse pointer, without growing.</summary>
     public void MoveWithTouch(Vector3 screenPosition)
     {
         var cam = Camera.main;
         if (cam == null) return;
         transform.KillTweens();
-        var target = cam.ScreenPointToRay(screenPosition).GetPoint(-cam.transform.position.Z);
+        bool touch = InputState.Current.pointerIsTouch;
+        var target = VedazoVirarPuzzleMoves.PointerTarget(cam, screenPosition, touch);
         float move = Math.Clamp(Host.Require.Clock.deltaTime * 60f, 0f, 1f);
-        var goal = new Vector3(target.X, target.Y + VedazoVirarPuzzleMoves.LiftAboveFinger, VedazoVirarPuzzleMoves.DragDepth);
+        float lift = PointerLift(touch);
+        var goal = new Vector3(target.X, target.Y + lift, VedazoVirarPuzzleMoves.DragDepth);
         transform.position = Vector3.Lerp(transform.position, goal, move);
     }
+
+    /// <summary>How far above the pointer the bomb's centre floats: above a finger, on a mouse pointer.</summary>
+    public static float PointerLift(bool touch) => touch ? VedazoVirarPuzzleMoves.LiftAboveFinger : 0f;
 
     /// <summary>Slides back onto its anchor.</summary>
     public void BackToHome()

@@ -13,21 +13,79 @@ public static class VedazoVirarPuzzleMoves
     public const float MoveSpeed = 20f;
     /// <summary>How far above the finger a dragged piece floats, so the finger does not hide it.</summary>
     public const float LiftAboveFinger = 4f;
+    const int M = VedazoVirarPuzzleData.Size;
     public const float DragDepth = -1.5f;
     const float GroundRayLength = 100f;
 
-    /// <summary>Moves the piece toward the point above the finger and grows it toward full size.</summary>
+    /// <summary>
+    /// Where a dragged piece's centre goes from the pointer's point on the board plane. A finger would hide
+    /// the piece, so it floats well above a finger. A mouse hides nothing: the piece's grip cell (its
+    /// middle cell of the bottom row) sits on the pointer, so the piece lands where it is pointed at.
+    /// </summary>
+    public static Vector2 PointerOffset(this VedazoVirarPuzzle piece, bool touch)
+    {
+        if (touch) return new Vector2(0f, LiftAboveFinger);
+        var (i, j) = GripCell(piece.m_VedazoVirarPuzzleData);
+        return new Vector2(2 - i, 2 - j);
+    }
+
+    /// <summary>
+    /// The point of the board plane that a drag follows. A finger's: the point of its ray at the camera's
+    /// distance. A mouse's: where its ray meets the ground tiles, the tile seen under the cursor, since a
+    /// dragged piece lands on the tile straight behind it.
+    /// </summary>
+    public static Vector3 PointerTarget(Camera cam, Vector3 screenPosition, bool touch)
+    {
+        var ray = cam.ScreenPointToRay(screenPosition);
+        float distance = -cam.transform.position.Z;
+        if (touch || MathF.Abs(ray.direction.Z) < 1e-4f) return ray.GetPoint(distance);
+        return ray.GetPoint((GroundPlaneZ() - ray.origin.Z) / ray.direction.Z);
+    }
+
+    // The depth of the ground tiles (the board's own depth before the board is built).
+    static float GroundPlaneZ()
+    {
+        var ctrl = VedazovirarMatrixCtrl.S;
+        if (ctrl == null) return 0f;
+        var tile = ctrl.m_GroundMats[0, 0];
+        return tile != null ? tile.transform.position.Z : ctrl.transform.position.Z;
+    }
+
+    /// <summary>The bottom row's filled cell nearest the shape's middle column (the left one of two); the centre when empty.</summary>
+    public static (int i, int j) GripCell(VedazoVirarPuzzleData shape)
+    {
+        var mask = shape.m_PuzzleData;
+        int minI = M, maxI = -1, bottom = M;
+        for (int i = 0; i < M; i++)
+            for (int j = 0; j < M; j++)
+            {
+                if (!mask[i, j]) continue;
+                minI = Math.Min(minI, i);
+                maxI = Math.Max(maxI, i);
+                bottom = Math.Min(bottom, j);
+            }
+        if (maxI < 0) return (2, 2);
+        int best = -1;
+        for (int i = 0; i < M; i++)
+            if (mask[i, bottom] && (best < 0 || Math.Abs(2 * i - minI - maxI) < Math.Abs(2 * best - minI - maxI))) best = i;
+        return (best, bottom);
+    }
+
+    /// <summary>Moves the piece toward its place by the pointer and grows it toward full size.</summary>
     public static void MoveWithTouch(this VedazoVirarPuzzle piece, Vector3 screenPosition)
     {
         var cam = Camera.main;
         if (cam == null) return;
         // A return tween still running would fight the finger.
         piece.transform.KillTweens();
-        var target = cam.ScreenPointToRay(screenPosition).GetPoint(-cam.transform.position.Z);
+        bool touch = InputState.Current.pointerIsTouch;
+        var target = PointerTarget(cam, screenPosition, touch);
         float dt = Host.Require.Clock.deltaTime;
         float move = Math.Clamp(dt * 60f, 0f, 1f);
         float grow = Math.Clamp(dt * 15f, 0f, 1f);
-        var goal = new Vector3(target.X, target.Y + LiftAboveFinger, DragDepth);
+        // The offset is taken at full size, so where the piece lands does not wait for it to finish growing.
+        var offset = piece.PointerOffset(touch);
+        var goal = new Vector3(target.X + offset.X, target.Y + offset.Y, DragDepth);
         piece.transform.position = Vector3.Lerp(piece.transform.position, goal, move);
         piece.transform.localScale = Vector3.Lerp(piece.transform.localScale, Vector3.One, grow);
     }

@@ -72,6 +72,9 @@ public static class VedazovirarBoardScene
             a.transform.localPosition = k < 3
                 ? new Vector3(s_HandX[k], HandRowY, 0f)
                 : s_AsideOrigin + new Vector3((k % 3) * 3.3f, k < 6 ? 0f : -4f, 0f);
+            // The rescue places are twice the size, so a rescue piece made at hand scale on them shows as
+            // large as the pieces left over beside it.
+            if (k >= 6) a.transform.localScale = new Vector3(RescueAnchorScale);
             ctrl.m_PuzzleParents.Add(a.transform);
         }
         return ctrl;
@@ -79,6 +82,8 @@ public static class VedazovirarBoardScene
 
     // The tray: a slab behind the cells, a raised rim around it and raised ridges between the cells,
     // so that the darker cell floors read as recessed.
+    public const float RescueAnchorScale = 2f;
+
     static void BuildTray(Transform root, VedazovirarBoardLook look)
     {
         var tray = new SceneObject("Tray", root);

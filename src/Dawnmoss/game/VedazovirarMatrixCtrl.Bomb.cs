@@ -89,7 +89,7 @@ public partial class VedazovirarMatrixCtrl
         if (m_UsingBomb == null)
         {
             m_PuzzleDataPressTime = 0f;
-            var touch = TouchX.GetTouchBegan(true);
+            var touch = PressOnBoard();
             var bomb = touch?.target?.GetComponentInParent<VedazoVirarBomb>();
             if (bomb != null) m_UsingBomb = bomb;
         }

@@ -101,8 +101,6 @@ public partial class VedazovirarMatrixCtrl
         if (piece == null) return null;
         piece.Init(m_VedazoVirarPuzzleDataPres[0], anchor);
         piece.GenerateBlocks();
-        // Shown in the lose panel's view as large as the pieces left over; the hand takes them back at hand size.
-        piece.transform.localScale = new Vector3(LeftPieceScale);
         return piece;
     }
 

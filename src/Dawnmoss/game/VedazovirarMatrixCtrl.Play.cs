@@ -170,6 +170,35 @@ public partial class VedazovirarMatrixCtrl
 
     static void PlaySound(GameAudioClips clip) => GameAudioMgr.S.PlayOneShot(clip);
 
+    // ---- what reaches the board ----
+
+    /// <summary>
+    /// True while a panel of the panel manager is open (the exit question, a message box, a tip, any veiled
+    /// panel): it lies over the board, so the board takes neither presses nor the quick-drop keys.
+    /// </summary>
+    public static bool IsBoardCovered()
+    {
+        var ui = UIMgr.current;
+        return ui != null && ui.activePanelInfoList.Count > 0;
+    }
+
+    /// <summary>
+    /// The press that began this frame on the board: none while a panel covers the board or where a UI
+    /// element under the pointer takes the press (a button, a veil).
+    /// </summary>
+    public static TouchStateX? PressOnBoard()
+    {
+        var touch = TouchX.GetTouchBegan(true);
+        if (touch == null || IsBoardCovered()) return null;
+        s_UiHits.Clear();
+        UiEventRouter.RaycastAll(new Vector2(touch.pos.X, touch.pos.Y), s_UiHits);
+        bool overUi = s_UiHits.Count > 0;
+        s_UiHits.Clear();
+        return overUi ? null : touch;
+    }
+
+    static readonly List<UiHit> s_UiHits = new();
+
     // ---- the per-frame play ----
 
     partial void GamePlayStep() => PuzzlePlayStep(true);
@@ -184,14 +213,14 @@ public partial class VedazovirarMatrixCtrl
         if (m_VedazoVirarPuzzle == null)
         {
             m_PuzzleDataPressTime = 0f;
-            var touch = TouchX.GetTouchBegan(true);
+            var touch = PressOnBoard();
             if (touch?.target != null)
             {
                 // The press may land on one of the piece's blocks rather than on its pick box.
                 var piece = touch.target.GetComponentInParent<VedazoVirarPuzzle>();
                 if (piece != null) m_VedazoVirarPuzzle = piece;
             }
-            if (game && m_VedazoVirarPuzzle == null) QuickDropKeys();
+            if (game && m_VedazoVirarPuzzle == null && !IsBoardCovered()) QuickDropKeys();
             return false;
         }
         if (!m_VedazoVirarPuzzle.IsAlive)

@@ -155,6 +155,7 @@ public static class SocialPanelTemplates
     static SceneObject BuildTest()
     {
         var o = UITemplates.PanelRoot<FBTestPanel>("FBTestPanel", out var panel);
+        UITemplates.Dim(o.transform);
         var frame = Frame(o.transform, "FBTestPanel_Title", "Social test", new Vector2(880, 700));
         Photo("UserIcon", frame.transform, new Vector2(0, 100), 200);
         panel.m_ShareButton = Button("ShareButton", frame.transform, "FBTestPanel_Share", "Share", UIArtCache.Button, new Vector2(0, -200), new Vector2(340, 130));

@@ -39,6 +39,8 @@ public class KeyCodeTracker
 
     public void ProcessKeyDown()
     {
+        // A simulated press is one press: taken now, whoever answers it, or it would be sent every frame.
+        m_SimalutionKeyBack = false;
         m_BackKeyDownInfo.Reset();
         EventSystem.S.Send(EngineEventID.BackKeyDown, m_BackKeyDownInfo);
         if (m_BackKeyDownInfo.IsProcess()) return;
@@ -49,7 +51,6 @@ public class KeyCodeTracker
             m_CurPressKeyRecord = new PressKeyRecord { m_PressTime = WallSecond() };
             if (m_DefaultProcessListener != null) ERunner.Run(m_DefaultProcessListener);
         }
-        m_SimalutionKeyBack = false;
     }
 
     static float WallSecond() => (Host.Current?.Clock.Now ?? DateTime.Now).Second;

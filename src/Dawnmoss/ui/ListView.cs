@@ -31,8 +31,8 @@ public class ListView : LoopScrollRect
     {
         var grid = m_GridLayout ?? m_Content?.gameObject.GetComponent<UiGridLayout>();
         float spacing = contentSpacing;
-        if (Horizontal) return (grid != null ? grid.cellSize.X : item.size.X) + spacing;
-        return (grid != null ? grid.cellSize.Y : item.size.Y) + spacing;
+        if (Horizontal) return (grid != null ? grid.cellSize.X : UiLayoutUtility.GetPreferredSize(item, 0)) + spacing;
+        return (grid != null ? grid.cellSize.Y : UiLayoutUtility.GetPreferredSize(item, 1)) + spacing;
     }
 
     protected override float GetDimension(Vector2 vector) => Horizontal ? vector.X : vector.Y;

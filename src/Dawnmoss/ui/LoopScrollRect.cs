@@ -7,7 +7,8 @@ namespace Tessel;
 /// that comes into view and handed back to a pool at the edge that leaves it, and the content shifts by
 /// each added or removed line so nothing visibly jumps.
 /// </summary>
-public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, IDragMove, IDragEnd, IScrollWheel
+public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, IDragMove, IDragEnd, IScrollWheel,
+    ILayoutElement, ILayoutController, IUiRebuildable
 {
     public delegate void CellPrefabDelegate(int index, out string poolName, out SceneObject? prefab);
     public delegate void CellUpdateDelegate(Transform cell, int index);
@@ -66,6 +67,7 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
     [NonCloned] bool m_Listening;
     [NonCloned] readonly Vector3[] m_Corners = new Vector3[4];
     [NonCloned] Action<float>? m_OnHBar, m_OnVBar;
+    [NonCloned] readonly UiDrivenRectTracker m_Tracker = new();
 
     /// <summary>An axis-aligned box in the view's space.</summary>
     protected struct Bounds2
@@ -324,13 +326,29 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
 
     protected override void OnCreate() => gameObject.UseTransform<UiRect>();
 
-    protected override void OnEnabled() => Listen();
+    protected override void OnEnabled()
+    {
+        Listen();
+        UiLayoutPass.RegisterForLayoutRebuild(this);
+        SetDirty();
+    }
 
     protected override void OnDisabled()
     {
+        UiLayoutPass.Unregister(this);
         Unlisten();
+        m_Tracker.Clear();
         m_HasRebuiltLayout = false;
         m_Velocity = Vector2.Zero;
+        UiLayoutPass.MarkLayoutForRebuild((UiRect)transform);
+    }
+
+    /// <summary>Asks the layout pass for the view's layout and its content's.</summary>
+    protected void SetDirty()
+    {
+        if (!isActiveAndEnabled) return;
+        UiLayoutPass.MarkLayoutForRebuild((UiRect)transform);
+        UiLayoutPass.MarkLayoutForRebuild(m_Content);
     }
 
     protected override void OnDestroyed() => m_PoolGroup?.RemoveAllPool(false);
@@ -360,22 +378,48 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
         SetNormalizedPosition(value, axis);
     }
 
-    /// <summary>Places the content's cells now, so bounds read after a change are current.</summary>
-    public virtual void Rebuild()
+    /// <summary>After the layout of the view and its content: bounds, scrollbars and the last state are taken from it.</summary>
+    public virtual void Rebuild(UiRebuildStage stage)
     {
-        if (m_Content == null) return;
-        m_Content.gameObject.GetComponent<UiSizeFitter>()?.Fit();
-        m_Content.gameObject.GetComponent<UiLayoutGroup>()?.ForceRebuild();
-        UpdateScrollbarLayout();
+        if (stage != UiRebuildStage.PostLayout || m_Content == null) return;
         UpdateBounds(false);
         UpdateScrollbars(Vector2.Zero);
         UpdatePrevData();
         m_HasRebuiltLayout = true;
     }
 
+    // Nothing to finish once the pass is over: the view's state was taken after the layout.
+    public virtual void LayoutComplete() { }
+    public virtual void GraphicUpdateComplete() { }
+
+    // The view asks nothing of a layout around it: no sizes, lowest priority.
+    public virtual void CalculateLayoutInputHorizontal() { }
+    public virtual void CalculateLayoutInputVertical() { }
+    public virtual float minWidth => -1;
+    public virtual float preferredWidth => -1;
+    public virtual float flexibleWidth => -1;
+    public virtual float minHeight => -1;
+    public virtual float preferredHeight => -1;
+    public virtual float flexibleHeight => -1;
+    public virtual int layoutPriority => -1;
+
+    /// <summary>The viewport over a hidden expanding scrollbar's area; the view drives it while it does.</summary>
+    public virtual void SetLayoutHorizontal()
+    {
+        m_Tracker.Clear();
+        UpdateScrollbarLayout();
+    }
+
+    public virtual void SetLayoutVertical() => UpdateBounds(false);
+
+    /// <summary>Runs the layout pass now when the view has not been laid out since it was enabled.</summary>
     void EnsureLayoutHasRebuilt()
     {
-        if (!m_HasRebuiltLayout) Rebuild();
+        if (m_HasRebuiltLayout || UiLayoutPass.isRebuildingLayout || Host.Current == null) return;
+        UiLayoutPass.RegisterForLayoutRebuild(this);
+        UiLayoutPass.MarkLayoutForRebuild((UiRect)transform);
+        UiLayoutPass.MarkLayoutForRebuild(m_Content);
+        UiLayoutPass.ForceUpdate();
     }
 
     public virtual void StopMovement() => m_Velocity = Vector2.Zero;
@@ -491,9 +535,10 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
             var newVelocity = (m_Content.anchoredPosition - m_PrevPosition) / dt;
             m_Velocity = Vector2.Lerp(m_Velocity, newVelocity, Math.Min(1, dt * 10));
         }
+        // Every frame: a short list's bounds never change, yet its auto-hiding bar must still go.
+        UpdateScrollbarVisibility();
         if (m_ViewBounds != m_PrevViewBounds || m_ContentBounds != m_PrevContentBounds || m_Content.anchoredPosition != m_PrevPosition)
         {
-            UpdateScrollbarVisibility();
             UpdateScrollbars(offset);
             m_OnValueChanged.Invoke(normalizedPosition);
             UpdatePrevData();
@@ -521,8 +566,7 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
         if (m_Content == null) return;
         if (updateItems && (Host.Current != null) && UpdateItems(m_ViewBounds, m_ContentBounds))
         {
-            m_Content.gameObject.GetComponent<UiSizeFitter>()?.Fit();
-            m_Content.gameObject.GetComponent<UiLayoutGroup>()?.ForceRebuild();
+            UiLayoutPass.ForceRebuildLayoutImmediate(m_Content);
             m_ContentBounds = GetBounds();
         }
         // A content smaller than the view counts as the view's size, lined up by its pivot.
@@ -702,5 +746,6 @@ public abstract class LoopScrollRect : Component, IPotentialDrag, IDragBegin, ID
         float right = m_VSliderExpand && m_VerticalScrollbar!.gameObject.activeSelf ? m_VSliderWidth + m_VerticalScrollbarSpacing : 0;
         float bottom = m_HSliderExpand && m_HorizontalScrollbar!.gameObject.activeSelf ? m_HSliderHeight + m_HorizontalScrollbarSpacing : 0;
         m_Viewport.Stretch(0, bottom, right, 0);
+        m_Tracker.Add(this, m_Viewport, UiDrivenProperties.Anchors | UiDrivenProperties.SizeDelta | UiDrivenProperties.AnchoredPosition);
     }
 }

@@ -99,7 +99,7 @@ public sealed class ClipState
         {
             float t = events[i].Time;
             if (t > to) break;
-            if (t > from || (inclusive && t == from)) ClipEventSender.Send(owner, events[i]);
+            if (t > from || (inclusive && t == from)) ObjectMessages.Send(owner, events[i].FunctionName, events[i].StringParameter, events[i]);
         }
     }
 

@@ -20,6 +20,7 @@ public abstract class Host : IDisposable
 
     readonly ConcurrentQueue<Action> m_Posted = new();
     readonly List<Action> m_PreFrame = new();
+    readonly List<Action> m_PreDraw = new();
     readonly List<IDrawPass> m_Passes = new();
     readonly DrawContext m_DrawContext = new();
     readonly CultureInfo m_PrevCulture, m_PrevUiCulture;
@@ -73,6 +74,9 @@ public abstract class Host : IDisposable
     /// <summary>Work run at step (1) of every frame, on the main thread (stand-in deliveries).</summary>
     public void AddPreFrame(Action action) => m_PreFrame.Add(action);
     public void RemovePreFrame(Action action) => m_PreFrame.Remove(action);
+
+    /// <summary>Work run after the late updates and destructions, just before the frame is drawn (the UI layout pass).</summary>
+    public void AddPreDraw(Action action) => m_PreDraw.Add(action);
 
     public void AddDrawPass(IDrawPass pass)
     {
@@ -133,6 +137,7 @@ public abstract class Host : IDisposable
         Graph.Routines.ResumeWaiting();
         Graph.RunLateUpdates();
         Graph.RunDestroys();
+        for (int i = 0; i < m_PreDraw.Count; i++) Guard(m_PreDraw[i], "pre-draw");
         // (8) draw
         m_DrawContext.Width = ScreenWidth;
         m_DrawContext.Height = ScreenHeight;

@@ -33,6 +33,7 @@ public sealed class InputState
     float m_Scroll;
     Touch m_Touch;
     int m_TouchCount;
+    bool m_PointerIsTouch, m_RawPointerIsTouch;
     static readonly HashSet<Key> s_NoKeys = new();
 
     public static InputState Current => Host.Require.Input;
@@ -57,11 +58,19 @@ public sealed class InputState
     public bool BackKeyDown => GetKeyDown(Key.Escape);
 
     public int touchCount => m_TouchCount;
+
+    /// <summary>
+    /// True when the pointer is a finger on a touch screen, false for a mouse. A finger hides what it
+    /// holds; a mouse cursor does not, so the two may be aimed differently.
+    /// </summary>
+    public bool pointerIsTouch => m_PointerIsTouch;
     public Touch GetTouch(int i) => i == 0 && m_TouchCount > 0 ? m_Touch : throw new ArgumentOutOfRangeException(nameof(i));
 
     // ---- host side ----
 
     public void SetPointer(Vector2 position) => m_RawPointer = position;
+    /// <summary>Whether the pointer the host reports is a finger (true) or a mouse (false, the default).</summary>
+    public void SetPointerIsTouch(bool touch) => m_RawPointerIsTouch = touch;
     public void SetButton(int button, bool held) { if (button is >= 0 and < 3) m_RawButtons[button] = held; }
     public void AddScroll(float delta) => m_RawScroll += delta;
     public void SetKey(Key key, bool held) { if (held) m_RawKeys.Add(key); else m_RawKeys.Remove(key); }
@@ -89,6 +98,7 @@ public sealed class InputState
     {
         m_PrevPointer = m_Pointer;
         m_Pointer = m_RawPointer;
+        m_PointerIsTouch = m_RawPointerIsTouch;
         for (int i = 0; i < 3; i++)
         {
             // A tap right after a tap waits a frame, so the button is seen to go up between the two.

@@ -47,6 +47,7 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         Host = Boot();
+        Host.Input.SetPointerIsTouch(m_PointerIsTouch);
         if (firstScene != null) Host.LoadSceneNow(firstScene);
     }
 
@@ -70,6 +71,10 @@ public sealed class TestHost : IDisposable
         if (condition()) return limit;
         throw new TimeoutException($"{what} not reached within {limit} frames; last log lines:\n  " + string.Join("\n  ", LogSince().TakeLast(15)));
     }
+
+    /// <summary>Whether the injected pointer is a finger rather than the mouse (the default).</summary>
+    public bool PointerIsTouch { get => m_PointerIsTouch; set { m_PointerIsTouch = value; Host.Input.SetPointerIsTouch(value); } }
+    bool m_PointerIsTouch;
 
     public void PointerMove(float x, float y) { Pointer = new Vector2(x, y); Host.Input.SetPointer(Pointer); }
     public void PointerDown(float x, float y) { PointerMove(x, y); Host.Input.SetButton(0, true); }

@@ -22,6 +22,11 @@ public sealed class TweenSequence : Tween
 
     public int Count => m_Items.Count;
 
+    internal IEnumerable<Tween> Children
+    {
+        get { foreach (var it in m_Items) if (it.Tween != null) yield return it.Tween; }
+    }
+
     /// <summary>Places the tween after everything so far.</summary>
     public TweenSequence Then(Tween tween) => Place(m_Duration, tween);
 

@@ -4,7 +4,7 @@ namespace Platform;
 /// Base of the layout groups: places the active children of its rectangle after every frame's updates.
 /// Values are only written when they differ, so a settled layout costs a pass and no allocation.
 /// </summary>
-public abstract class UiLayoutGroup : Component
+public abstract class UiLayoutGroup : Component, ILayoutController
 {
     public UiPadding padding { get; set; }
     public float spacing { get; set; }
@@ -23,21 +23,17 @@ public abstract class UiLayoutGroup : Component
     public void ForceRebuild() => SetLayout();
 
     public abstract void SetLayout();
+
+    // The layout pass places the children at both axes' turns, so the heights see the final widths.
+    public void SetLayoutHorizontal() => SetLayout();
+    public void SetLayoutVertical() => SetLayout();
     /// <summary>Size the group wants for its children (content-size fitting).</summary>
     public abstract Vector2 PreferredSize();
 
     protected static bool IsLaidOut(Transform t) => t.gameObject.activeSelf && t is UiRect && t.gameObject.GetComponent<UiLayoutIgnore>() == null;
 
-    /// <summary>Preferred size of a child: a text's or an image's natural size, else its current size.</summary>
-    protected static Vector2 ChildPreferred(UiRect r)
-    {
-        var g = r.gameObject.GetComponent<UiLayoutGroup>();
-        if (g != null) return g.PreferredSize();
-        var txt = r.gameObject.GetComponent<UiText>();
-        var s = r.size;
-        if (txt != null) return new Vector2(txt.preferredWidth, txt.preferredHeight);
-        return s;
-    }
+    /// <summary>Preferred size of a child: what its layout elements ask, else its natural or current size.</summary>
+    protected static Vector2 ChildPreferred(UiRect r) => UiLayoutUtility.GetPreferredSize(r);
 
     /// <summary>Puts a child with its top-left corner at (x, y) from the parent's top-left, y down.</summary>
     protected static void Place(UiRect child, float x, float y, float w, float h)

@@ -70,6 +70,10 @@ public class UiRect : Transform
 
     public enum Axis { Horizontal, Vertical }
 
+    /// <summary>The component that drives this rectangle's values, or null (see <see cref="UiDrivenRectTracker"/>).</summary>
+    public Component? drivenByObject { get; internal set; }
+    public UiDrivenProperties drivenProperties { get; internal set; }
+
     /// <summary>Anchors stretched over the whole parent, inset by the given margins.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

@@ -205,4 +205,27 @@ public class AdMembersTests
         Assert.True(unit.PreLoadAd());
         Assert.NotSame(old, unit.bannerView);
     }
+
+    [Fact]
+    public void A_plain_slot_s_splash_show_starts_the_SDK_and_shows_its_ready_units()
+    {
+        using var f = new AdFixture(Units);
+        TDAdConfigTable.RefreshDataList(new List<AdsUnitConfig>
+        {
+            new() { Id = "p1", AdType = AdType.Interstitial, AdInterface = "Plain0", AdPlatform = "ovsdk", Ecpm = 100, UnitIDAndroid = "pu1" },
+        });
+        var slot = new AdInterface();
+        slot.InitAdInterface("Plain0", AdType.SplashAD);
+        slot.ShowSplashAD();
+        Assert.False(slot.isShowing);
+
+        var unit = slot.GetHandlerList().Single();
+        unit.PreLoadAd();
+        f.T.StepUntil(() => unit.isAdReady, 600, "the unit to load");
+        int inits = Sdks.Ads.Journal.Count("Initialize");
+        slot.ShowSplashAD();
+        Assert.True(slot.isShowing);
+        Assert.Equal(inits + 1, Sdks.Ads.Journal.Count("Initialize"));
+        Assert.Equal(AdState.Showing, unit.adState);
+    }
 }

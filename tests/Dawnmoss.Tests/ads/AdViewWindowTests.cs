@@ -37,8 +37,7 @@ public class AdViewWindowTests
         {
             WriteTables(dir, host.ContentPath);
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1500 && SceneObject.FindFirst<LogoPanel>() != null; i++) host.Step();
-            for (int i = 0; i < 1500 && Sdks.Ads.ObjectsOf("mix_unit").All(o => !o.IsReady); i++) host.Step();
+            host.WaitForMainScreen(() => Sdks.Ads.ObjectsOf("mix_unit").Any(o => o.IsReady), "the mixed ad unit loaded");
 
             var root = UIMgr.S.uiRoot!.panelRoot!;
             var mixObj = new SceneObject("MixView", root);
@@ -53,8 +52,9 @@ public class AdViewWindowTests
             rect.position = new Vector3(host.ScreenWidth / 2f, host.ScreenHeight * 0.3f, 0);
             rect.gameObject.SetActive(true);
 
-            for (int i = 0; i < 600 && (Sdks.Ads.VisibleMixViews.Count == 0 || !Sdks.Ads.ObjectsOf("box_unit").OfType<SdkBannerAd>().Any(b => b.OnScreen)); i++) host.Step();
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitFor(() => Sdks.Ads.VisibleMixViews.Count > 0 && Sdks.Ads.ObjectsOf("box_unit").OfType<SdkBannerAd>().Any(b => b.OnScreen), "the mixed view and the box banner on screen");
+            // The ad layer draws what is on screen in every frame from the next one on.
+            host.Step();
             host.SaveScreenshot(shot);
 
             float px = host.Dpi / 160f;

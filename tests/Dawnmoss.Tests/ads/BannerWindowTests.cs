@@ -29,12 +29,14 @@ public class BannerWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir, Width = width, Height = height }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1500 && (SceneObject.FindFirst<LogoPanel>() != null || Sdks.Ads.VisibleBanners.Count == 0); i++) host.Step();
+            host.WaitForMainScreen(() => Sdks.Ads.VisibleBanners.Count > 0, "the bottom banner on screen");
             unit = Assert.Single(Sdks.Ads.VisibleBanners).UnitId;
             // A player past the tutorial, which keeps the prop bar hidden until it has been taught.
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitForPlay();
+            var main = SceneObject.FindFirst<MainGamePanel>()!;
+            host.WaitFor(() => UiSystem.Readback.IsObjectShown(main.m_GuidObject[0]!) && WindowWaits.Still(main), "the prop bar drawn above the banner");
             host.SaveScreenshot(shot);
             (areaW, areaH) = (host.ScreenWidth, host.ScreenHeight);
             (areaX, areaY) = ((host.WindowWidth - areaW) / 2, (host.WindowHeight - areaH) / 2);

@@ -23,20 +23,21 @@ public class RewardedVideoWindowTests
         {
             Dawnmoss.Boot.Start(host);
             Sdks.Settings.AdVideoLength = 1.5f;
-            for (int i = 0; i < 1500 && (SceneObject.FindFirst<LogoPanel>() != null || !CustomExtensions.IsAdReady("Reward0")); i++) host.Step();
+            host.WaitForMainScreen(() => CustomExtensions.IsAdReady("Reward0"), "the rewarded video loaded");
             AdHelper.S.ShowRewardAD(c => { paid = true; clicked = c; }, "LosePanelReward");
-            for (int i = 0; i < 600 && SimulatedAd.Current == null; i++) host.Step();
+            host.WaitFor(() => SimulatedAd.Current != null, "the test ad shown over the game");
             var overlay = SimulatedAd.Current!;
-            for (int i = 0; i < 10; i++) host.Step();
+            // One frame draws it: the count-down loses at most a third of a second in a frame, however slow.
+            host.Step();
             host.SaveScreenshot(during);
             countdownShown = !overlay.Finished;
             overlay.Ad!.Click();   // "Learn more"
-            for (int i = 0; i < 600 && !overlay.Finished; i++) host.Step();
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitFor(() => overlay.Finished, "the ad's count-down to its end");
+            host.Step();
             host.SaveScreenshot(after);
             earnedShown = overlay.Finished;
             overlay.Ad!.Close();
-            for (int i = 0; i < 600 && !paid; i++) host.Step();
+            host.WaitFor(() => paid, "the reward paid after the ad closed");
             Assert.True(host.Input.Suspended == false);
         }
         Assert.True(countdownShown && earnedShown);

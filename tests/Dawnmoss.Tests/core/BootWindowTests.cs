@@ -18,17 +18,16 @@ public class BootWindowTests
         Directory.CreateDirectory(shots);
         string logoShot = Path.Combine(shots, "boot-logo.png"), gameShot = Path.Combine(shots, "boot-game.png");
         LogSink.ToConsole = false;
-        bool sawLogo = false;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Boot.Start(host);
-            sawLogo = host.StepUntil(() => SceneObject.FindFirst<LogoPanel>()?.hasOpen == true && host.Clock.frameCount > 3, 30);
-            Assert.True(sawLogo, "the logo panel never showed");
+            host.WaitFor(() => SceneObject.FindFirst<LogoPanel>() is { hasOpen: true } logo && UiSystem.Readback.IsObjectShown(logo.gameObject), "the logo panel drawn");
             host.SaveScreenshot(logoShot);
-            host.StepUntil(() => Scenes.ActiveScene == Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
+            host.WaitForMainScreen();
             Assert.Equal(Boot.GameScene, Scenes.ActiveScene);
             Assert.Null(SceneObject.FindFirst<LogoPanel>());
-            host.Step(); host.Step();
+            host.WaitFor(() => MainGamePanel.current is { } main && UiSystem.Readback.IsObjectShown(main.gameObject) && WindowWaits.Still(main)
+                && HostSteps.Still(VedazovirarMatrixCtrl.S!.gameObject), "the main screen and its board drawn and still");
             host.SaveScreenshot(gameShot);
         }
         var logo = Raylib.LoadImage(logoShot);

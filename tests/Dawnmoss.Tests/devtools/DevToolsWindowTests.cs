@@ -25,35 +25,35 @@ public class DevToolsWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null || !ZephraMgr.S.isReady); i++) host.Step();
+            host.WaitForMainScreenReady();
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitForPlay();
 
             var dev = MainGamePanel.current!.m_CheatBtn!;
-            Assert.True(dev.gameObject.activeInHierarchy);
+            host.WaitFor(() => dev.gameObject.activeInHierarchy, "the developer button on the main screen");
             dev.onClick.Invoke();
-            for (int i = 0; i < 40; i++) host.Step();
-            var menu = SceneObject.FindFirst<ZEPCheatingPanel>()!;
+            var menu = host.WaitForPanel<ZEPCheatingPanel>();
+            host.WaitForText(TDLanguageTable.Get("Dev_ShowBanner"));
             Assert.NotNull(menu);
             Assert.True(UiSystem.Readback.IsTextShown(nameof(ZepMisionCode.GetCash)));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("Dev_ShowBanner")));
             host.SaveScreenshot(menuShot);
             // The rest of the list (commands and sliders), then the test overlay over it.
             menu.m_ToggleBtnPar!.gameObject.GetComponentInParent<UiScrollView>()!.verticalNormalizedPosition = 0f;
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitForText(TDLanguageTable.Get("Dev_EditBoard"));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("Dev_EditBoard")));
             host.SaveScreenshot(Path.Combine(shots, "debug-menu-end.png"));
             var demo = SceneObject.FindFirst<ZephraDemo>()!;
             demo.demoBtn!.onClick.Invoke();
-            for (int i = 0; i < 5; i++) host.Step();
+            host.WaitForText("QueryPiggyBankList");
             Assert.True(UiSystem.Readback.IsTextShown("QueryPiggyBankList"));
             host.SaveScreenshot(Path.Combine(shots, "test-overlay.png"));
             demo.demoBtn.onClick.Invoke();
 
             var edit = menu.m_ToggleBtnPar!.Children.Last().gameObject.GetComponent<UiButton>()!;
             edit.onClick.Invoke();
-            for (int i = 0; i < 40; i++) host.Step();
+            host.WaitFor(() => SceneObject.FindFirst<ZEPCheatingPanel>() == null && WindowWaits.Still(SceneObject.FindFirst<CheatingPanel>()), "the board editor in place of the menu");
             var editor = SceneObject.FindFirst<CheatingPanel>()!;
             Assert.NotNull(editor);
             Assert.Null(SceneObject.FindFirst<ZEPCheatingPanel>());
@@ -61,7 +61,8 @@ public class DevToolsWindowTests
             editor.m_MapToggles[0, 0]!.isOn = true;
             editor.m_MapToggles[9, 9]!.isOn = true;
             editor.m_PuzzleToggles[1][2, 2]!.isOn = true;
-            for (int i = 0; i < 5; i++) host.Step();
+            host.Step();
+            host.WaitFor(() => HostSteps.Still(editor.gameObject) && UiSystem.Readback.IsTextShown(TDLanguageTable.Get("Dev_Editor_Confirm")), "the board editor with its painted cells");
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("Dev_Editor_Confirm")));
             host.SaveScreenshot(editorShot);
         }

@@ -61,12 +61,15 @@ public class BoardWindowTests
                 host.Clock.targetFrameRate = 60;
                 host.Step();
                 Assert.True(ctrl.MatrixData.IsDead(ctrl.VedazoVirarPuzzleCurLst[1]!.m_VedazoVirarPuzzleData));
-                host.StepToGameTime(1.2f);
+                var dead = ctrl.VedazoVirarPuzzleCurLst[1]!;
+                host.WaitFor(() => HostSteps.Still(ctrl.gameObject) && dead.vedazoVirarBases.All(b => b.m_DarkValue > 1f),
+                    "the board settled and the piece that fits nowhere faded to grey");
                 // The blocks a drop would clear glow. The controller is held still from here, or its
                 // per-frame drop preview would clear the glow again (nothing is being dragged).
                 ctrl.enabled = false;
                 for (int x = 0; x < 9; x++) ctrl.m_VedazoVirarBase[x, 0]!.HighLightSelf(true);
-                host.StepToGameTime(2f);
+                // The glow is a material value set at once: the next frame draws it.
+                host.Step();
                 host.SaveScreenshot(shot);
 
                 var cam = Camera.main!;

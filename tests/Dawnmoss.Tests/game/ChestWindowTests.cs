@@ -22,10 +22,10 @@ public class ChestWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null || !ZephraMgr.S.isReady); i++) host.Step();
+            host.WaitForMainScreenReady();
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(SandglassPanel.TutorialEnd);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitForPlay();
             open(host);
             host.SaveScreenshot(shot);
         }
@@ -38,21 +38,17 @@ public class ChestWindowTests
         }
     }
 
-    static void StepFor(Host host, float seconds)
-    {
-        float end = Clock.Current.time + seconds;
-        for (int i = 0; i < 2000 && Clock.Current.time < end; i++) host.Step();
-    }
-
     [SkippableFact]
     public void The_chest_opens_in_its_light_and_the_dialog_shows_the_cash_to_collect()
     {
         InWindow("treasure-chest.png", host =>
         {
             TreasureChestDataMgr.S.m_LeftCountDown = 0;
-            for (int i = 0; i < 10 && SceneObject.FindFirst<TreasureChestPanel>() == null; i++) host.Step();
+            host.WaitFor(() => SceneObject.FindFirst<TreasureChestPanel>() != null, "the chest panel opened by the due chest");
             var panel = SceneObject.FindFirst<TreasureChestPanel>()!;
-            StepFor(host, 3f);
+            // The dialog rises at 2 s and the collect button turns active at 2.5 s of the chest's opening.
+            host.WaitFor(() => panel.m_TreasureButton!.interactable && WindowWaits.Shown(panel) && UiSystem.Readback.IsTextShown(panel.m_TreasureText!.text)
+                && UiSystem.Readback.IsTextShown(TDLanguageTable.Get("TreasureChestPanel_Collect")), "the chest's dialog risen with its cash and an active collect button");
             Assert.True(panel.m_TreasureButton!.interactable);
             Assert.True(UiSystem.Readback.IsTextShown(panel.m_TreasureText!.text));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("TreasureChestPanel_Collect")));
@@ -75,9 +71,17 @@ public class ChestWindowTests
         {
             RandomHelper.seed = 7;
             EventSystem.S.Send(EventID.OnEliminateBlocks, 500, 500, 0);
-            for (int i = 0; i < 10 && SceneObject.FindFirst<SandglassPanel>() == null; i++) host.Step();
+            host.WaitFor(() => SceneObject.FindFirst<SandglassPanel>() != null, "the sandglass panel opened by the score");
             var panel = SceneObject.FindFirst<SandglassPanel>()!;
-            StepFor(host, 3.5f);
+            var tip = TDLanguageTable.Get("SandglassPanel_Tip");
+            host.WaitFor(() =>
+            {
+                var (m, s) = SandglassPanel.CountDownTexts(TreasureChestDataMgr.S.m_LeftCountDown);
+                var o = SandglassPanel.OffersFree(panel.offerDraw) ? panel.m_FreeTimeText! : panel.m_RewoardTimeText!;
+                return WindowWaits.Shown(panel) && panel.m_BackGround!.activeInHierarchy && UiSystem.Readback.IsObjectShown(panel.m_BackGround)
+                    && panel.m_MainObj!.localScale.X > 0.5f && UiSystem.Readback.IsTextShown(m) && UiSystem.Readback.IsTextShown(s)
+                    && UiSystem.Readback.IsTextShown(o.text) && UiSystem.Readback.IsTextShown(tip);
+            }, "the sandglass panel risen over its veil with its count-down and its offer");
             var (min, sec) = SandglassPanel.CountDownTexts(TreasureChestDataMgr.S.m_LeftCountDown);
             Assert.True(UiSystem.Readback.IsTextShown(min) && UiSystem.Readback.IsTextShown(sec));
             var offer = SandglassPanel.OffersFree(panel.offerDraw) ? panel.m_FreeTimeText! : panel.m_RewoardTimeText!;

@@ -38,8 +38,9 @@ public class GameOverTests
             var p = ctrl.m_SiglePuzzleLsit[k]!;
             Assert.Same(ctrl.m_PuzzleParents[6 + k], p.transform.parent);
             Assert.Equal(1, p.GetBlockcount());
-            // As large in the panel's view as the pieces left over, not specks at hand size.
-            Assert.Equal(VedazovirarMatrixCtrl.LeftPieceScale, p.transform.localScale.X, 4);
+            // Made at hand scale on their anchors, which are twice the size: as large as the pieces left over.
+            Assert.Equal(VedazoVirarPuzzle.HandScale, p.transform.localScale.X, 4);
+            Assert.Equal(VedazovirarMatrixCtrl.LeftPieceScale, p.transform.lossyScale.X, 4);
         }
         var left = ctrl.VedazoVirarPuzzleCurLst;
         Assert.Equal(ctrl.m_PuzzleParents[3].position, left[0]!.transform.position);
@@ -83,7 +84,8 @@ public class GameOverTests
         int gain = -1;
         EventSystem.S.Register(EventID.OnEliminateBlocks, (_, a) => gain = (int)a[1]);
         f.Drag(0, 9, 9);
-        Assert.True(gain >= 10);
+        Assert.True(gain >= 10, $"gain {gain}; picked {f.LastDragPicked}, state {f.Ctrl.m_FSM.GetCurrState()}, cell (9,9) {f.Model.VedazovirarMatrixGroups[9, 9].m_MatrixGroupState}, "
+            + $"panels [{string.Join(", ", UIMgr.S!.activePanelInfoList.Select(p => p.uiID))}], frame {t.Host.Clock.frameCount}");
         Assert.Equal(900 + gain, f.Model.CurScore);
         Assert.Equal(1200, f.Model.BestScore);
     }

@@ -17,11 +17,12 @@ public class MainScreenAllocationTests
     static void SettleOnHalfFullBoard(Host host)
     {
         Dawnmoss.Boot.Start(host);
-        host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
+        host.WaitForMainScreen();
         Assert.Null(SceneObject.FindFirst<LogoPanel>());
         var record = DataClassHandler<PlayerInfoData>.data!;
         record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
         EventSystem.S.Send(EventID.OnGuidPuss);
+        host.WaitForPlay();
         var ctrl = VedazovirarMatrixCtrl.S!;
         var model = ctrl.MatrixData;
         for (int x = 0; x < 10; x++)
@@ -29,7 +30,12 @@ public class MainScreenAllocationTests
                 if ((x * 7 + y * 3) % 10 < 5 && y < 8) model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState = MatrixGroupState.Block;
         ctrl.LoadBlocksFromMatrixData();
         EventSystem.S.Send(EventID.OnEliminateBlocks, 420, 0, 0);
-        for (int i = 0; i < WarmUp; i++) host.Step();
+        long from = host.Clock.frameCount;
+        if (host.IsHeadless) { for (int i = 0; i < WarmUp; i++) host.Step(); return; }
+        // In the window a frame takes what the machine gives it: the warm-up lasts until the chest's
+        // shake cycle has run on the game clock as well as until the frames have run.
+        float cycleEnd = host.Clock.time + WarmUp / 60f;
+        host.WaitFor(() => host.Clock.frameCount - from >= WarmUp && host.Clock.time >= cycleEnd, "a whole shake cycle of the chest and the warm-up frames", 120);
     }
 
     /// <summary>Bytes allocated on this thread over the measured frames, and whether the chest shook meanwhile.</summary>

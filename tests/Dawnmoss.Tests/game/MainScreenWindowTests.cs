@@ -20,14 +20,15 @@ public class MainScreenWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
+            host.WaitForMainScreen();
             Assert.Null(SceneObject.FindFirst<LogoPanel>());
             var record = DataClassHandler<PlayerInfoData>.data!;
             record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             record.SetBomCount(2); record.SetRotateCount(1); record.SetClearerCount(3);
             EventSystem.S.Send(EventID.OnGuidPuss);
+            host.WaitForPlay();
             EventSystem.S.Send(EventID.OnPopChange);
-            for (int i = 0; i < 30; i++) host.Step();
+            host.WaitFor(() => WindowWaits.Still(SceneObject.FindFirst<MainGamePanel>()) && UiSystem.Readback.IsTextShown("Best"), "the main screen drawn and still");
             host.SaveScreenshot(startShot);
             Assert.True(UiSystem.Readback.IsTextShown("Best"));
 
@@ -41,7 +42,9 @@ public class MainScreenWindowTests
             model.CurScore = 740;
             EventSystem.S.Send(EventID.OnEliminateBlocks, 740, 240, 2);
             ctrl.m_ActionDoInNext = null;
-            for (int i = 0; i < 20; i++) host.Step();
+            var firstMark = SceneObject.FindFirst<MainGamePanel>()!.m_SandToggles[0]!;
+            host.WaitFor(() => UiSystem.Readback.IsTextShown("740") && UiSystem.Readback.IsTextShown("+240") && firstMark.isOn && HostSteps.Still(firstMark.gameObject),
+                "the score of 740, its floating +240 and the sand bar's first mark");
             host.SaveScreenshot(midShot);
             Assert.True(UiSystem.Readback.IsTextShown("740"));
             Assert.True(UiSystem.Readback.IsTextShown("+240"));

@@ -62,18 +62,33 @@ sealed class PlayFixture
     }
 
     /// <summary>The screen point whose drag target puts a dragged piece's centre on the cell's centre.</summary>
-    public Vector2 ScreenForCell(int x, int y) => ScreenForBoardPoint(x + 0.5f, y + 0.5f);
+    public Vector2 ScreenForCell(VedazoVirarPuzzle piece, int x, int y)
+    {
+        var offset = piece.PointerOffset(InputState.Current.pointerIsTouch);
+        return ScreenForPointerAt(Ctrl, x + 0.5f - offset.X, y + 0.5f - offset.Y);
+    }
 
-    /// <summary>The screen point whose drag target puts a dragged piece's (or the bomb's) centre on that board point.</summary>
+    /// <summary>The screen point whose drag target puts the dragged bomb's centre on that board point.</summary>
     public Vector2 ScreenForBoardPoint(float bx, float by) => ScreenForBoardPoint(Ctrl, bx, by);
 
-    public static Vector2 ScreenForBoardPoint(VedazovirarMatrixCtrl ctrl, float bx, float by)
+    public static Vector2 ScreenForBoardPoint(VedazovirarMatrixCtrl ctrl, float bx, float by) =>
+        ScreenForPointerAt(ctrl, bx, by - VedazoVirarBomb.PointerLift(InputState.Current.pointerIsTouch));
+
+    /// <summary>The screen point whose drag target (of a finger or of the mouse, as the input reports) lies over that board point.</summary>
+    public static Vector2 ScreenForPointerAt(VedazovirarMatrixCtrl ctrl, float bx, float by)
     {
         var cam = Camera.main!;
+        if (!InputState.Current.pointerIsTouch)
+        {
+            // The mouse aims at the ground tile under it.
+            var ground = ctrl.m_GroundMats[0, 0]!.transform.position.Z;
+            var at = cam.WorldToScreenPoint(new Vector3(ctrl.transform.position.X + bx, ctrl.transform.position.Y + by, ground));
+            return new Vector2(at.X, at.Y);
+        }
         var c = cam.transform.position;
         float d = -c.Z;
         var origin = ctrl.transform.position;
-        float tx = origin.X + bx, ty = origin.Y + by - VedazoVirarPuzzleMoves.LiftAboveFinger;
+        float tx = origin.X + bx, ty = origin.Y + by;
         float ux = (tx - c.X) / d, uy = (ty - c.Y) / d;
         var u = new Vector3(ux, uy, MathF.Sqrt(MathF.Max(0f, 1f - ux * ux - uy * uy)));
         var s = cam.WorldToScreenPoint(c + u * 10f);
@@ -96,7 +111,7 @@ sealed class PlayFixture
         T.PointerDown(ScreenOf(piece.transform.position).X, ScreenOf(piece.transform.position).Y);
         T.Step();
         LastDragPicked = Ctrl.m_VedazoVirarPuzzle == piece;
-        var to = ScreenForCell(x, y);
+        var to = ScreenForCell(piece, x, y);
         for (int k = 0; k < holdFrames; k++) { T.PointerMove(to.X, to.Y); T.Step(); }
         T.PointerUp();
         T.Step();

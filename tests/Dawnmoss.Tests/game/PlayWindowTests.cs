@@ -47,17 +47,16 @@ public class PlayWindowTests
                 var ctrl = VedazovirarBoardScene.Build();
                 ctrl.Init();
                 host.Clock.targetFrameRate = 60;
-                for (int i = 0; i < 5; i++) host.Step();
+                host.WaitFor(() => HostSteps.Still(ctrl.gameObject) && ctrl.m_FSM.GetCurrState() == "Game", "the board dealt and in play");
                 // One developer quick drop: the first piece goes to its best place, as a player's drag would.
                 ctrl.IsUseQuicDown = true;
-                host.StepToGameTime(1.5f);
+                host.WaitFor(() => ctrl.MatrixData.CurScore > 460 && !ctrl.IsUseQuicDown && HostSteps.Still(ctrl.gameObject), "the quick drop scored and the board settled");
                 Assert.True(ctrl.MatrixData.CurScore > 460);
                 host.SaveScreenshot(game);
 
                 ctrl.ChangeFsmState(WoodenCtrlFsmState.OverWaiting, null);
                 // The panel opens after its offer delay and then fades its veil in.
-                Assert.True(host.StepUntil(() => SceneObject.FindFirst<LosePanel>()?.hasOpen == true, 30), "the lose panel never opened");
-                host.StepToGameTime(host.Clock.time + 1f);
+                host.WaitForPanel<LosePanel>();
                 host.SaveScreenshot(lose);
             }
 

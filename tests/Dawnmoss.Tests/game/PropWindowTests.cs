@@ -37,10 +37,11 @@ public class PropWindowTests
             {
                 host.Clock.targetFrameRate = 60;
                 Dawnmoss.Boot.Start(host);
-                host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 600);
+                host.WaitForMainScreen();
                 var record = DataClassHandler<PlayerInfoData>.data!;
                 record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
                 EventSystem.S.Send(EventID.OnGuidPuss);
+                host.WaitForPlay();
                 record.SetBomCount(2); record.SetRotateCount(1); record.SetClearerCount(1);
                 EventSystem.S.Send(EventID.OnPopChange);
                 var ctrl = VedazovirarMatrixCtrl.S!;
@@ -50,19 +51,27 @@ public class PropWindowTests
                     for (int y = 0; y < 7; y++)
                         model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState = (x + 2 * y) % 3 != 0 ? MatrixGroupState.Block : MatrixGroupState.Null;
                 ctrl.LoadBlocksFromMatrixData();
-                for (int i = 0; i < 20; i++) host.Step();
                 var panel = MainGamePanel.current!;
+                host.Step();
+                host.WaitFor(() => HostSteps.Still(ctrl.gameObject) && WindowWaits.Still(panel), "the filled board and the prop bar drawn and still");
                 var mouse = new XdoMouse(host);
                 host.SaveScreenshot(before);
 
                 // The bomb: use, press on it, hold it over the middle of the lower board, look, let go.
                 mouse.Click(Center(panel.m_MainBombBtn!.m_UseButton!));
-                Assert.Equal("Bomb", ctrl.m_FSM.GetCurrState());
+                host.WaitFor(() => ctrl.m_FSM.GetCurrState() == "Bomb", "the bomb taken up by the click on its button");
                 var bomb = ctrl.m_BombInHome!;
                 var target = PlayFixture.ScreenForBoardPoint(ctrl, 5f, 5f);
                 mouse.Press(ScreenOf(bomb.transform.position));
                 for (int i = 1; i <= 8; i++) mouse.Move(Vector2.Lerp(ScreenOf(bomb.transform.position), target, i / 8f));
-                for (int i = 0; i < 10; i++) host.Step();
+                var last = bomb.transform.position;
+                host.WaitFor(() =>
+                {
+                    var now = bomb.transform.position;
+                    bool resting = now == last;
+                    last = now;
+                    return resting && ctrl.m_UsingBomb == bomb && ctrl.m_BoomFx!.activeSelf;
+                }, "the held bomb at rest over the board with its aim shown");
                 Assert.Same(bomb, ctrl.m_UsingBomb);
                 Assert.True(ctrl.m_BoomFx!.activeSelf);
                 var aim = ctrl.BombAimOf(bomb.transform.position);
@@ -72,7 +81,7 @@ public class PropWindowTests
                 probe = ScreenOf(ctrl.transform.position + new Vector3(corner.x + 0.5f, corner.y + 0.5f, -0.5f));
                 host.SaveScreenshot(aiming);
                 mouse.Release();
-                for (int i = 0; i < 10; i++) host.Step();
+                host.WaitFor(() => record.bomCount == 1 && ctrl.m_FSM.GetCurrState() == "Game", "the bomb's blast and play going on");
                 for (int x = aim.x - 2; x <= aim.x + 1; x++)
                     for (int y = aim.y - 2; y <= aim.y + 1; y++)
                         Assert.NotEqual(MatrixGroupState.Block, model.VedazovirarMatrixGroups[x, y].m_MatrixGroupState);
@@ -83,12 +92,14 @@ public class PropWindowTests
                 var piece = ctrl.VedazoVirarPuzzleCurLst.First(p => p != null)!;
                 var dealt = (bool[,])piece.m_VedazoVirarPuzzleData.m_PuzzleData.Clone();
                 mouse.Click(Center(panel.m_MainRotateBtn!.m_UseButton!));
+                host.WaitFor(() => panel.m_MainRotateBtn.m_RatateImages.Any(i => i!.gameObject.activeInHierarchy), "the rotator's marks shown by the click on its button");
                 Assert.Contains(panel.m_MainRotateBtn.m_RatateImages, i => i!.gameObject.activeInHierarchy);
                 for (int k = 0; k < 2; k++) mouse.Click(ScreenOf(piece.transform.position));
                 var turned = (bool[,])piece.m_VedazoVirarPuzzleData.m_PuzzleData.Clone();
-                for (int i = 0; i < 30; i++) host.Step();
+                host.WaitFor(() => HostSteps.Still(piece.gameObject) && WindowWaits.Still(panel), "the turned piece at rest");
                 host.SaveScreenshot(rotating);
                 mouse.Click(Center(panel.m_MainRotateBtn.m_CancelBtn!));
+                host.WaitFor(() => !panel.m_MainRotateBtn.m_RatateImages.Any(i => i!.gameObject.activeInHierarchy), "the rotator put away by its cancel button");
                 Assert.Equal(dealt.Cast<bool>(), piece.m_VedazoVirarPuzzleData.m_PuzzleData.Cast<bool>());
                 Assert.Equal(1, record.rotateCount);
                 // (a shape that looks the same turned twice, like a bar, turns back to itself)
@@ -97,7 +108,8 @@ public class PropWindowTests
                 // The clearer: the hand bursts and a new one is there at once.
                 var old = ctrl.VedazoVirarPuzzleCurLst.ToList();
                 mouse.Click(Center(panel.m_MainClearBtn!.m_UseButton!));
-                for (int i = 0; i < 40; i++) host.Step();
+                host.WaitFor(() => old.All(p => p == null || !p.IsAlive) && ctrl.VedazoVirarPuzzleCurLst.Count(p => p != null && p.IsAlive) == 3 && HostSteps.Still(ctrl.gameObject),
+                    "the old hand burst and a new hand of three dealt");
                 Assert.All(old, p => Assert.True(p == null || !p.IsAlive));
                 Assert.Equal(3, ctrl.VedazoVirarPuzzleCurLst.Count(p => p != null && p.IsAlive));
                 Assert.Equal(0, record.clearerCount);

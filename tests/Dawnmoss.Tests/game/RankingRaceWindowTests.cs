@@ -23,33 +23,35 @@ public class RankingRaceWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            host.StepUntil(() => SceneObject.FindFirst<FirebaseMgr>() is { remoteFinish: true } && FirebaseMgr.S.GetABTest(), 60);
+            host.WaitFor(() => SceneObject.FindFirst<FirebaseMgr>() is { remoteFinish: true } && FirebaseMgr.S.GetABTest(), "the remote values of group B fetched", 180);
         }
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
+            host.WaitForMainScreen();
             Assert.Null(SceneObject.FindFirst<LogoPanel>());
             var record = DataClassHandler<PlayerInfoData>.data!;
             record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            host.StepUntil(() => ZephraMgr.S.isReady && CountryMgr.S.ready && FirebaseMgr.S.GetABTest(), 30);
+            host.WaitForPlay();
+            host.WaitFor(() => ZephraMgr.S.isReady && CountryMgr.S.ready && FirebaseMgr.S.GetABTest(), "the reward service, the country and group B");
             TreasureChestDataMgr.S.m_ChestCount = 12;
             TreasureChestDataMgr.S.SaveTreasureChestData();
             EventSystem.S.Send(EventID.OnChestGetSuccess, 3.0);
             host.Clock.ShiftWallClock(TimeSpan.FromDays(2.3));
             // Only the race is meant to move on: days away would bring the chest due over the board.
             TreasureChestDataMgr.S.m_LastStamp = TreasureChestDataMgr.GetStampNow();
-            for (int i = 0; i < 30; i++) host.Step();
-            host.SaveScreenshot(buttonShot);
             var button = SceneObject.FindFirst<MainGamePanel>()!.m_RankingListBtn!;
+            host.WaitFor(() => UiSystem.Readback.IsObjectShown(button.m_Button!.gameObject) && UiSystem.Readback.IsTextShown("4d 16h") && HostSteps.Still(button.gameObject),
+                "the race button with 4d 16h left");
+            host.SaveScreenshot(buttonShot);
             Assert.True(UiSystem.Readback.IsObjectShown(button.m_Button!.gameObject));
             Assert.True(UiSystem.Readback.IsTextShown("4d 16h"));
             UIMgr.S.OpenPanel(UIID.RankingListPanel);
-            host.StepUntil(() => UIMgr.S.FindPanel(UIID.RankingListPanel) != null, 10);
-            for (int i = 0; i < 20; i++) host.Step();
-            host.SaveScreenshot(shot);
             var race = record.rankListData!;
+            host.WaitFor(() => WindowWaits.Shown(UIMgr.S.FindPanel(UIID.RankingListPanel)) && UiSystem.Readback.IsTextShown("YOU")
+                && UiSystem.Readback.IsTextShown(race.rankListItemViewData[3].id) && UiSystem.Readback.IsTextShown("Chest Ranking"), "the race panel with its rows on screen");
+            host.SaveScreenshot(shot);
             Assert.True(UiSystem.Readback.IsTextShown(RankingListBtn.TimeLeftText(race.remainingTime)));
             Assert.True(UiSystem.Readback.IsTextShown("YOU"));
             Assert.True(UiSystem.Readback.IsTextShown(race.rankListItemViewData[3].id));

@@ -210,23 +210,61 @@ public class SandglassPanelTests
     }
 
     [Fact]
-    public void A_tutorial_sandglass_keeps_offering_the_whole_count_down_after_the_service_sizes_the_video_cut()
+    public void In_the_tutorial_an_answer_before_the_tap_replaces_the_whole_count_down_with_the_services_cut()
     {
-        var f = Boot();
+        var f = Boot(s => s.RewardMissions["679004"] = new RewardMissionRule { Delta = 20.7 });
         using var t = f.T;
         Record.SetGuidNumber(5);
         var p = Open(f, 2500, 10);
-        // Long enough for every answer of the reward service.
-        t.Step(200);
         Assert.Equal((2500, "-42m"), (p.reduceTime_AD, p.m_RewoardTimeText!.text));
-        Assert.Equal("-42m", Shown("CutText", p));
+        t.StepUntil(() => Sdks.Delivery.PendingCount == 0 && p.getReduceTime_AD != SandglassPanel.DefaultVideoMinutes, 120, "the answers");
+        t.Step(2);
+        Assert.Equal((1200, "-21m"), (p.reduceTime_AD, p.m_RewoardTimeText.text));
+        Assert.Equal("-21m", Shown("CutText", p));
         // No film icon beside it: the cut sits in the middle of its button.
         Assert.Equal(0f, ((UiRect)p.m_RewoardTimeText.transform).anchoredPosition.X);
 
         var cuts = Cuts();
         p.m_ChangePuzzleButton[1]!.onClick.Invoke();
         t.StepUntil(() => Sandglass == null, 10, "the panel to close");
-        Assert.Equal(new[] { 2500 }, cuts);
+        Assert.Equal(new[] { 1200 }, cuts);
+        Assert.Equal(6, Record.guidNum);
+    }
+
+    [Fact]
+    public void The_controlled_variant_shows_its_own_dialog_whose_video_button_cuts_and_whose_x_takes_it_away()
+    {
+        var f = Boot(s => s.RewardMissions["679004"] = new RewardMissionRule { Delta = 20.7 });
+        using var t = f.T;
+        var plain = Open(f, 3000, 50);
+        Assert.False(plain.m_Adpanel_A!.activeSelf);
+        Assert.False(plain.isOpenedTips);
+        plain.CloseSelfPanel();
+        t.StepUntil(() => Sandglass == null, 10, "the plain panel to close");
+
+        GameplayMgr.S!.controlledVariant = true;
+        var p = Open(f, 3000, 50);
+        Assert.True(p.m_Adpanel_A!.activeInHierarchy);
+        Assert.True(p.isOpenedTips);
+        Assert.Equal("-30m", p.m_Text_A!.text);
+        t.StepUntil(() => Sdks.Delivery.PendingCount == 0 && p.getReduceTime_AD != SandglassPanel.DefaultVideoMinutes, 120, "the answers");
+        t.Step(2);
+        Assert.Equal(("-21m", "-21m"), (p.m_Text_A.text, p.m_RewoardTimeText!.text));
+        Assert.True(p.m_Bubble_A!.gameObject.activeInHierarchy);
+
+        p.m_QuitBtn_A!.onClick.Invoke();
+        Assert.False(p.m_Adpanel_A.activeSelf);
+        Assert.NotNull(Sandglass);
+        Assert.True(p.m_ChangePuzzleButton[1]!.gameObject.activeSelf);
+
+        // Its video button is the plain video offer: a watched video cuts the service's size.
+        p.m_Adpanel_A.SetActive(true);
+        t.StepUntil(() => CustomExtensions.IsAdReady(SandglassPanel.RewardName), 600, "a ready rewarded video");
+        var cuts = Cuts();
+        p.m_AdBtn_A!.onClick.Invoke();
+        t.StepUntil(() => SimulatedAd.Current != null, 10, "the video");
+        t.StepUntil(() => Sandglass == null, 600, "the panel to close after the video");
+        Assert.Equal(new[] { 1200 }, cuts);
     }
 
     [Fact]

@@ -33,10 +33,11 @@ public class TutorialWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null, 60);
-            // Half a second into the hand's slide, the board's hand pieces settled.
-            for (int i = 0; i < 40; i++) host.Step();
+            host.WaitForMainScreen();
             var panel = SceneObject.FindFirst<MainGamePanel>()!;
+            // The lesson's hand and bubble drawn, the board's hand pieces settled in the tray.
+            host.WaitFor(() => VedazovirarMatrixCtrl.S!.m_FSM.GetCurrState() == "Guid" && UiSystem.Readback.IsTextShown("Drag a piece onto the board.")
+                && UiSystem.Readback.IsObjectShown(panel.m_GuidHand!.gameObject) && HostSteps.Still(VedazovirarMatrixCtrl.S.gameObject), "the first lesson's hand and bubble over a settled board");
             Assert.Equal("Guid", VedazovirarMatrixCtrl.S!.m_FSM.GetCurrState());
             Assert.True(UiSystem.Readback.IsTextShown("Drag a piece onto the board."));
             Assert.True(UiSystem.Readback.IsObjectShown(panel.m_GuidHand!.gameObject));
@@ -49,7 +50,7 @@ public class TutorialWindowTests
             host.SaveScreenshot(lessonShot);
 
             UIMgr.S!.OpenPanel(UIID.SettingPanel);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitFor(() => WindowWaits.Shown(UIMgr.S.FindPanel(UIID.SettingPanel)) && UiSystem.Readback.IsTextShown("Settings"), "the settings panel on screen");
             var settings = (SettingPanel)UIMgr.S.FindPanel(UIID.SettingPanel)!;
             Assert.True(UiSystem.Readback.IsTextShown("Settings"));
             Assert.True(UiSystem.Readback.IsTextShown("v" + host.Device.AppVersion));

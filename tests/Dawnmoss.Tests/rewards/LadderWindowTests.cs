@@ -12,8 +12,6 @@ public class LadderWindowTests
 
     static bool IsGold(Raylib_cs.Color c) => c.R > 220 && c.G > 170 && c.B < 150;
 
-    static void Steps(WindowHost host, int n) { for (int i = 0; i < n; i++) host.Step(); }
-
     [SkippableFact]
     public void Both_ladders_open_from_the_main_screen_as_wooden_screens_with_their_banknote_rows()
     {
@@ -28,29 +26,30 @@ public class LadderWindowTests
         {
             Dawnmoss.Boot.Start(host);
             var pay = SmallPaymentMgr.S;
-            host.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null && ZephraMgr.S.isReady
-                && pay.curSmallPaymentShowItemId > 0 && pay.curDiamondPaymentShowItemId > 0, 60);
+            host.WaitForMainScreen(() => ZephraMgr.S.isReady && pay.curSmallPaymentShowItemId > 0 && pay.curDiamondPaymentShowItemId > 0,
+                "the reward service ready and both ladders' rows chosen");
             var record = DataClassHandler<PlayerInfoData>.data!;
             record.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
+            host.WaitForPlay();
             // Today's sign-in comes from the reward service; the first row then needs three chests.
-            host.StepUntil(() => record.curSignDay >= 1 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
+            host.WaitFor(() => record.curSignDay >= 1 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, "today's sign-in from the reward service");
             TreasureChestDataMgr.S.m_ChestCount = 4;
             TreasureChestDataMgr.S.SaveTreasureChestData();
-            Steps(host, 10);
 
             // Enough diamonds for the first diamond row: the button's bar is full and the hand points at it.
             ZephraMgr.S.DoVariableMission("mis_diamond_credit", 300, null);
-            host.StepUntil(() => record.diamondsNum == 300 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, 20);
+            host.WaitFor(() => record.diamondsNum == 300 && Platform.Sdk.Sdks.Delivery.PendingCount == 0, "300 diamonds credited by the reward service");
             EventSystem.S.Send(EventID.OnDiamondNumUpdate);
-            Steps(host, 10);
             var diamondBtn = SceneObject.FindFirst<DiamondCashBtn>()!;
+            host.WaitFor(() => diamondBtn.m_GuidHand!.activeInHierarchy && UiSystem.Readback.IsObjectShown(diamondBtn.m_GuidHand) && HostSteps.Still(diamondBtn.gameObject),
+                "the diamond button's full bar with the hand over it");
             Assert.True(diamondBtn.m_GuidHand!.activeInHierarchy);
             host.SaveScreenshot(buttonShot);
 
             SceneObject.FindFirst<MainGamePanel>()!.m_GetPayBtn!.onClick.Invoke();
-            Steps(host, 40);
-            var cash = SceneObject.FindFirst<SmallPaymentPanel>()!;
+            var cash = host.WaitForPanel<SmallPaymentPanel>();
+            host.WaitFor(() => cash.itemList.Count == 5 && UiSystem.Readback.IsTextShown("Cash Out") && UiSystem.Readback.IsTextShown("2/2"), "the cash ladder's five rows on screen");
             Assert.Equal(5, cash.itemList.Count);
             Assert.True(UiSystem.Readback.IsTextShown("Cash Out"));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("SmallPaymentPanel_Btn_CashOut")));
@@ -61,22 +60,25 @@ public class LadderWindowTests
             // The player has rated already: the claim opens the PayPal dialog and the paid row leaves the list.
             Host.Require.Prefs.SetInt("HasRate", 1);
             cash.m_BtnClaim!.onClick.Invoke();
-            host.StepUntil(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, 20);
+            host.WaitFor(() => SceneObject.FindFirst<CashoutPanelPaypal>() is { hasOpen: true }, "the PayPal dialog open");
             var paypal = SceneObject.FindFirst<CashoutPanelPaypal>()!;
             paypal.m_InputId!.text = "jane.doe@example.com";
             paypal.m_InputIdAgain!.text = "jane.doe@example.com";
             paypal.m_BtnConfirm!.onClick.Invoke();
-            host.StepUntil(() => !cash.itemList.Exists(i => i.id == 1), 20);
+            host.WaitFor(() => !cash.itemList.Exists(i => i.id == 1), "the paid row gone from the cash ladder");
             Assert.Equal(new[] { 2, 3, 4, 5 }, cash.itemList.Select(i => i.id));
             paypal.ClosePanel();
-            Steps(host, 20);
+            host.WaitFor(() => SceneObject.FindFirst<CashoutPanelPaypal>() == null, "the PayPal dialog closed");
 
             cash.m_OutherPanelEnter!.onClick.Invoke();
-            Steps(host, 30);
+            // The diamond ladder opens its tips over itself the first time.
+            host.WaitFor(() => SceneObject.FindFirst<SmallPaymentPanel>() == null && SceneObject.FindFirst<DiamondPaymentPanel>() is { hasOpen: true }
+                && UIMgr.S.FindPanel(UIID.DiamondWithdrawalPanel) != null, "the diamond ladder and its tips in place of the cash ladder");
             Assert.Null(SceneObject.FindFirst<SmallPaymentPanel>());
             UIMgr.S.ClosePanelAsUIID(UIID.DiamondWithdrawalPanel);
-            Steps(host, 20);
-            var diamond = SceneObject.FindFirst<DiamondPaymentPanel>()!;
+            var diamond = host.WaitForPanel<DiamondPaymentPanel>();
+            host.WaitFor(() => SceneObject.FindFirst<DiamondWithdrawalPanel>() == null && diamond.itemList.Count == 3 && UiSystem.Readback.IsTextShown("∞ times")
+                && UiSystem.Readback.IsTextShown("3 times") && UiSystem.Readback.IsTextShown("1/1"), "the diamond ladder's three rows on screen");
             Assert.Equal(3, diamond.itemList.Count);
             Assert.True(UiSystem.Readback.IsTextShown("∞ times"));
             Assert.True(UiSystem.Readback.IsTextShown("3 times"));

@@ -22,15 +22,16 @@ public class PiggyBankWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null || !ZephraMgr.S.isReady); i++) host.Step();
+            host.WaitForMainScreenReady();
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitForPlay();
 
             var btn = SceneObject.FindFirst<PiggyBankBtn>()!;
-            Assert.True(btn.gameObject.activeInHierarchy);
+            host.WaitFor(() => btn.gameObject.activeInHierarchy, "the piggy bank button on the main screen");
             btn.m_Btn!.onClick.Invoke();
-            for (int i = 0; i < 40; i++) host.Step();
+            host.WaitForPanel<PiggyBankPanel>();
+            host.WaitForText(TDLanguageTable.Get("PiggyBankPanel_Describe"));
             Assert.NotNull(SceneObject.FindFirst<PiggyBankPanel>());
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("PiggyBankPanel_Describe")));
             // The panel wrote its count-down a few frames ago: a minute may have turned since.

@@ -22,25 +22,26 @@ public class WebSceneWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1500 && (SceneObject.FindFirst<LogoPanel>() != null || SceneObject.FindFirst<MainGamePanel>() == null); i++) host.Step();
+            host.WaitForMainScreen(() => SceneObject.FindFirst<MainGamePanel>() != null, "its main panel");
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
+            host.WaitForPlay();
             var partner = SceneObject.FindFirst<MainGamePanel>()!.m_ZeLevelBtn!;
-            for (int i = 0; i < 600 && !partner.gameObject.activeInHierarchy; i++) { host.Step(); Thread.Sleep(2); }
-            Assert.True(partner.gameObject.activeInHierarchy, "partner button");
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitFor(() => partner.gameObject.activeInHierarchy && UiSystem.Readback.IsObjectShown(partner.gameObject) && HostSteps.Still(partner.gameObject),
+                "the partner button shown on the main screen");
             host.SaveScreenshot(main);
             button = ((UiRect)partner.transform).worldRect;
             UIMgr.S.OpenPanel(UIID.TouchArriveAdPanel);
-            for (int i = 0; i < 60; i++) host.Step();
+            host.WaitForPanel(UIID.TouchArriveAdPanel, "the partner offer");
+            host.WaitForText("See the offer");
             Assert.True(UiSystem.Readback.IsTextShown("See the offer"));
             host.SaveScreenshot(offer);
             ((TouchArriveAdPanel)UIMgr.S.FindPanel(UIID.TouchArriveAdPanel)!).OnCloseEvent();
-            for (int i = 0; i < 120 && UIMgr.S.FindPanel(UIID.TouchArriveAdPanel) != null; i++) host.Step();
+            host.WaitFor(() => UIMgr.S.FindPanel(UIID.TouchArriveAdPanel) == null, "the partner offer closed");
             partner.onClick.Invoke();
-            for (int i = 0; i < 600 && SimulatedH5Page.Current == null; i++) { host.Step(); Thread.Sleep(2); }
-            Assert.NotNull(SimulatedH5Page.Current);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitFor(() => SimulatedH5Page.Current != null, "the partner's web page opened by the button");
+            // The page draws itself in every frame from the one after it opened.
+            host.Step();
             host.SaveScreenshot(page);
             SimulatedH5Page.Current!.Close();
             host.Step();

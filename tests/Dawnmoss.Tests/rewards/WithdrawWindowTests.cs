@@ -11,11 +11,6 @@ public class WithdrawWindowTests
 {
     static Raylib_cs.Color Pixel(Image img, int x1080, int y1920) => Raylib.GetImageColor(img, img.Width * x1080 / 1080, img.Height * y1920 / 1920);
 
-    static void StepUntil(WindowHost host, Func<bool> done, int limit)
-    {
-        for (int i = 0; i < limit && !done(); i++) host.Step();
-    }
-
     [SkippableFact]
     public void The_paypal_dialog_and_its_success_view_draw_as_wooden_dialogs()
     {
@@ -28,48 +23,52 @@ public class WithdrawWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            StepUntil(host, () => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null && ZephraMgr.S.isReady, 1200);
+            host.WaitForMainScreenReady();
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
+            host.WaitForPlay();
             Host.Require.Prefs.SetInt(SmallPaymentBase.HAS_RATE, 1);
             SmallPaymentMgr.S.SetCurSelectItemId(1);
             SmallPaymentMgr.S.ClaimThroughRatingGate(PaymentKind.SmallPayment);
-            StepUntil(host, () => SceneObject.FindFirst<CashoutPanelPaypal>() != null, 120);
-            var panel = SceneObject.FindFirst<CashoutPanelPaypal>()!;
+            var panel = host.WaitForPanel<CashoutPanelPaypal>();
             panel.m_InputId!.text = "jane.doe@example.com";
             panel.m_InputIdAgain!.text = "jane.doe@example.com";
-            for (int i = 0; i < 30; i++) host.Step();
+            host.WaitFor(() => UiSystem.Readback.IsTextShown(TDLanguageTable.Get("EN_Enter_account_title")) && UiSystem.Readback.IsTextShown("jane.doe@example.com"),
+                "the PayPal dialog with the typed address");
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("EN_Enter_account_title")));
             Assert.True(UiSystem.Readback.IsTextShown("jane.doe@example.com"));
             host.SaveScreenshot(form);
 
             panel.m_BtnConfirm!.onClick.Invoke();
-            StepUntil(host, () => panel.m_CashOutSucGo!.activeSelf, 600);
-            for (int i = 0; i < 20; i++) host.Step();
+            host.WaitFor(() => panel.m_CashOutSucGo!.activeSelf && HostSteps.Still(panel.gameObject) && UiSystem.Readback.IsTextShown(TDLanguageTable.Get("EN_account_withdraw_success")),
+                "the withdrawal's success view");
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("EN_account_withdraw_success")));
             host.SaveScreenshot(paid);
 
             // The other withdraw screens, for the eye: the Indonesian dialog, the Pagsmile notice and the Brazil success notice.
             panel.ClosePanel();
             CountryMgr.S.SetCountryCode("ID");
-            StepUntil(host, () => TDCashoutTable.FindRow(2)?.withDrawId == "wd_cash_id_2", 300);
+            host.WaitFor(() => TDCashoutTable.FindRow(2)?.withDrawId == "wd_cash_id_2", "the Indonesian cash-out table");
             SmallPaymentMgr.S.SetCurSelectItemId(2);
             SmallPaymentMgr.S.ClaimThroughRatingGate(PaymentKind.SmallPayment);
-            StepUntil(host, () => SceneObject.FindFirst<CashoutPanelDanaOvo>() != null, 120);
-            for (int i = 0; i < 30; i++) host.Step();
+            var dana = host.WaitForPanel<CashoutPanelDanaOvo>();
+            host.WaitForText("Rp15k");
             Assert.True(UiSystem.Readback.IsTextShown("Rp15k"));
             host.SaveScreenshot(Path.Combine(shots, "danaovo-dialog.png"));
-            SceneObject.FindFirst<CashoutPanelDanaOvo>()!.m_ChannelToggleList[1].isOn = true;
-            for (int i = 0; i < 5; i++) host.Step();
+            dana.m_ChannelToggleList[1].isOn = true;
+            host.Step();
+            host.WaitFor(() => HostSteps.Still(dana.gameObject), "the OVO channel chosen");
             host.SaveScreenshot(Path.Combine(shots, "danaovo-ovo.png"));
             SceneObject.FindFirst<CashoutPanelDanaOvo>()!.ClosePanel();
             UIMgr.S.OpenTopPanel(UIID.PagsmileWalletPanel, null);
-            for (int i = 0; i < 30; i++) host.Step();
+            host.WaitForPanel(UIID.PagsmileWalletPanel, "the Pagsmile notice");
+            host.WaitForText(TDLanguageTable.Get("PagsmileWalletPanel_Text"));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("PagsmileWalletPanel_Text")));
             host.SaveScreenshot(Path.Combine(shots, "pagsmile.png"));
             UIMgr.S.ClosePanelAsUIID(UIID.PagsmileWalletPanel);
             UIMgr.S.OpenTopPanel(SDKUI.CashOutAccoutSuccessPanel, null);
-            for (int i = 0; i < 30; i++) host.Step();
+            host.WaitForPanel(SDKUI.CashOutAccoutSuccessPanel, "the Brazil success notice");
+            host.WaitForText(TDLanguageTable.Get("EN_account_withdraw_description"));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("EN_account_withdraw_description")));
             host.SaveScreenshot(Path.Combine(shots, "brazil-success.png"));
         }

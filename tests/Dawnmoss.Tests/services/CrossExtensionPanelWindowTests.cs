@@ -36,7 +36,7 @@ public class CrossExtensionPanelWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1500 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+            host.WaitForMainScreen();
             TDAppConfigTable.Parse(Encoding.UTF8.GetBytes("ID\tValue\nstring\tstring\nId\tValue\n" +
                 "com.sister.tiles\tAndroid\ncom.sister.tiles.name\tCedar Tiles\ncom.sister.tiles.desc\tSlide wooden tiles into place.\n" +
                 "com.sister.tiles.icon\t" + server.Url + "tiles.png\n" +
@@ -44,15 +44,14 @@ public class CrossExtensionPanelWindowTests
             TDAppConfigTable.Reset();
             UIMgr.S.OpenPanel(SDKUI.CrossExtensionPanel);
             CrossExtensionView[] rows = Array.Empty<CrossExtensionView>();
-            for (int i = 0; i < 600; i++)
+            // The icon comes over the loopback server on the downloader's own thread.
+            host.WaitFor(() =>
             {
-                host.Step();
-                Thread.Sleep(2);
-                rows = SceneObject.FindFirst<CrossExtensionPanel>()?.GetComponentsInChildren<CrossExtensionView>(false)
-                    .OrderByDescending(v => v.transform.position.Y).ToArray() ?? rows;
-                if (rows.Length == 2 && rows[0].m_IconImage!.m_Image!.enabled) break;
-            }
-            for (int i = 0; i < 10; i++) host.Step();
+                var panel = SceneObject.FindFirst<CrossExtensionPanel>();
+                rows = panel?.GetComponentsInChildren<CrossExtensionView>(false).OrderByDescending(v => v.transform.position.Y).ToArray() ?? rows;
+                return WindowWaits.Shown(panel) && rows.Length == 2 && rows[0].m_IconImage!.m_Image is { enabled: true, texture: not null } icon
+                    && UiSystem.Readback.IsObjectShown(icon.gameObject) && UiSystem.Readback.IsTextShown("Maple Words");
+            }, "both rows of the more-games list drawn, the first with its downloaded icon");
             host.SaveScreenshot(shot);
             Assert.True(UiSystem.Readback.IsTextShown("Maple Words"), string.Join(" | ", rows.Select(r => r.m_NameLabel!.text)));
             Vector2 Middle(NetImageView v)

@@ -22,18 +22,22 @@ public class SocialPanelWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1500 && SceneObject.FindFirst<LogoPanel>() != null; i++) host.Step();
+            host.WaitFor(() => SceneObject.FindFirst<LogoPanel>() == null && Scenes.ActiveScene == Dawnmoss.Boot.GameScene, "the main screen after the logo", 180);
             FacebookSocialAdapter.S.Init();
-            for (int i = 0; i < 60; i++) host.Step();
+            host.WaitFor(() => FacebookSocialAdapter.S.socialState >= SocialState.Init, "the social network's start");
             FacebookSocialAdapter.S.PromptForLogin();
-            for (int i = 0; i < 60; i++) host.Step();
+            host.WaitFor(() => FacebookSocialAdapter.S.isLoggedIn, "the social network's login");
             UIMgr.S.OpenPanel(SDKUI.FBRankPanel);
-            for (int i = 0; i < 600 && !UiSystem.Readback.IsTextShown("Theo Cedar"); i++) host.Step();
-            // Photos come in over a few more frames (fetched, then cached).
-            for (int i = 0; i < 120; i++) { host.Step(); Thread.Sleep(2); }
+            // Photos come in after the rows (fetched, then cached).
+            FBRankCell? cell = null;
+            host.WaitFor(() =>
+            {
+                cell = UIMgr.S.FindPanel(SDKUI.FBRankPanel)?.GetComponentsInChildren<FBRankCell>(false).OrderByDescending(c => c.transform.position.Y).FirstOrDefault();
+                return WindowWaits.Shown(UIMgr.S.FindPanel(SDKUI.FBRankPanel)) && UiSystem.Readback.IsTextShown("Theo Cedar")
+                    && cell?.m_Photo?.m_Image is { enabled: true, texture: not null } photo && UiSystem.Readback.IsObjectShown(photo.gameObject);
+            }, "the friends' ranking drawn with the top friend's photo");
             host.SaveScreenshot(shot);
-            var cell = UIMgr.S.FindPanel(SDKUI.FBRankPanel)!.GetComponentsInChildren<FBRankCell>(false).OrderByDescending(c => c.transform.position.Y).First();
-            var r = ((UiRect)cell.m_Photo!.transform).worldRect;
+            var r = ((UiRect)cell!.m_Photo!.transform).worldRect;
             photo = new Vector2(r.x + r.width / 2, host.ScreenHeight - (r.y + r.height / 2));
         }
         Assert.True(File.Exists(shot));

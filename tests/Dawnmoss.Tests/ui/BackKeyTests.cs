@@ -93,4 +93,33 @@ public class BackKeyTests
         }
         finally { t.Dispose(); }
     }
+
+    [Fact]
+    public void One_simulated_back_press_closes_the_top_panel_only_and_is_not_sent_again_in_later_frames()
+    {
+        var f = Dawnmoss.Tests.Game.StartUpFixture.BootPlaying();
+        using var t = f.T;
+        int presses = 0;
+        OnEvent count = (_, _) => presses++;
+        EventSystem.S.Register(EngineEventID.BackKeyDown, count);
+        UIMgr.S.OpenPanel(UIID.SettingPanel);
+        t.Step(2);
+        MsgBox.S.Show("?", "", true, MsgBoxUIStyle.Default);
+        t.Step(2);
+
+        UIMgr.S.keyCodeTracker.SimulateKeyBack();
+        t.Step(30);
+        Assert.Equal(1, presses);
+        Assert.False(Open(Box));
+        Assert.True(Open(Setting));
+        Assert.False(Open(Exit));
+
+        // The next press is a press of its own.
+        UIMgr.S.keyCodeTracker.SimulateKeyBack();
+        t.Step(30);
+        Assert.Equal(2, presses);
+        Assert.False(Open(Setting));
+        Assert.False(Open(Exit));
+        EventSystem.S.UnRegister(EngineEventID.BackKeyDown, count);
+    }
 }

@@ -22,22 +22,22 @@ public class DialogWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+            host.WaitForMainScreen();
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            for (int i = 0; i < 10; i++) host.Step();
+            host.WaitForPlay();
 
             // Escape on the main screen: the window reads the real keyboard, so the press is simulated.
             UIMgr.S.keyCodeTracker.SimulateKeyBack();
-            for (int i = 0; i < 20; i++) host.Step();
+            host.WaitFor(() => WindowWaits.Shown(UIMgr.S.FindPanel(EngineUI.ExitPanel)) && UiSystem.Readback.IsTextShown(TDLanguageTable.Get("ExitPanel_OK")), "the quit dialog on screen");
             Assert.NotNull(UIMgr.S.FindPanel(EngineUI.ExitPanel));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("ExitPanel_OK")));
             host.SaveScreenshot(exitShot);
             ((ExitPanel)UIMgr.S.FindPanel(EngineUI.ExitPanel)!).m_CancelButton!.onClick.Invoke();
-            for (int i = 0; i < 5; i++) host.Step();
+            host.WaitFor(() => UIMgr.S.FindPanel(EngineUI.ExitPanel) == null && !UiSystem.Readback.IsTextShown(TDLanguageTable.Get("ExitPanel_OK")), "the quit dialog closed");
 
             MsgBox.S.Show("Daily gift", "Come back tomorrow for three more bombs!", true, MsgBoxUIStyle.Default);
-            for (int i = 0; i < 20; i++) host.Step();
+            host.WaitFor(() => WindowWaits.Shown(SceneObject.FindFirst<MsgBoxPanel>()) && UiSystem.Readback.IsTextShown("Daily gift"), "the message box on screen");
             Assert.True(UiSystem.Readback.IsTextShown("Daily gift"));
             host.SaveScreenshot(boxShot);
         }

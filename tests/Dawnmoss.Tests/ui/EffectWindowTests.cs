@@ -1,3 +1,4 @@
+using Platform.Testing;
 using Platform;
 using Raylib_cs;
 using Tessel;
@@ -16,6 +17,7 @@ public class EffectWindowTests
     public void The_shader_fade_shows_the_panel_through_a_closing_circle_over_a_gradient()
     {
         Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        FadeInOutAction? action = null;
         UIWindowTests.Shoot("page-effect.png", host =>
         {
             UITestPanel.RegisterTemplate("TestA", Color.FromBytes(200, 40, 40), size: new Vector2(1080, 1920));
@@ -25,16 +27,18 @@ public class EffectWindowTests
             UIDataTable.AddPanelData(UIFixture.B, typeof(UITestPanel), "Test/TestA");
             UIDataTable.AddPanelData(Plain, typeof(TransitionPanel), "Test/Transition", true, 0);
             UIMgr.S.OpenPanel(UIFixture.A);
-            for (int i = 0; i < 3; i++) host.Step();
+            host.WaitFor(() => WindowWaits.Shown(UIFixture.Panel(UIFixture.A)), "the red test panel open");
             // A band across the middle coloured from gold at the top to leaf green at the bottom.
             var band = UiBuilder.Image("Band", UIFixture.Panel(UIFixture.A).transform, Color.White, null, Vector2.Zero, new Vector2(1080, 500));
             var gradient = band.gameObject.AddComponent<Gradient>();
             gradient.topColor = Color.FromBytes(240, 190, 60);
             gradient.bottomColor = Color.FromBytes(90, 160, 60);
-            var action = new FadeInOutAction();
+            // A slow frame of a loaded machine moves game time by up to a third of a second: at a quarter
+            // speed the closing circle still passes the looked-for radius in small steps.
+            host.Clock.timeScale = 0.25f;
+            action = new FadeInOutAction();
             UIMgr.S.OpenTopPanel(Plain, null, TransitionHelper.CreateBuilder().SetNextPanelUIID(UIFixture.B).SetTransitionAction(action));
-            for (int i = 0; i < 600 && (action.effect?.m_Material?.GetFloat("_Radium") ?? 1f) > 0.22f; i++) host.Step();
-        }, 1, img =>
+        }, () => (action?.effect?.m_Material?.GetFloat("_Radium") ?? 1f) <= 0.22f, "the closing circle down to 0.22 of the diagonal", img =>
         {
             var centre = Raylib.GetImageColor(img, img.Width / 2, img.Height / 2 + 200);
             var corner = Raylib.GetImageColor(img, 20, 20);
@@ -51,6 +55,7 @@ public class EffectWindowTests
     public void A_model_view_shows_its_model_cameras_picture_on_a_ui_image()
     {
         Skip.IfNot(WindowHost.DisplayAvailable, "no display");
+        Func<bool> ready = () => false;
         UIWindowTests.Shoot("model-view.png", host =>
         {
             var camObj = new SceneObject("ModelCamera");
@@ -80,7 +85,8 @@ public class EffectWindowTests
             show.m_Camera = cam;
             show.m_Config = new RenderTextureConfig { m_Size = new Vector2Int(400, 300), m_Depth = 24 };
             view.SetActive(true);
-        }, 10, img =>
+            ready = () => show.m_RenderTexture is { IsCreated: true } && UiSystem.Readback.IsObjectShown(image.gameObject);
+        }, () => ready(), "the model camera's picture drawn on the ui image", img =>
         {
             // The picture sits in the middle of the window: cream where the camera sees nothing, wood where the piece is.
             int cx = img.Width / 2, cy = img.Height / 2;
@@ -102,6 +108,7 @@ public class EffectWindowTests
     {
         Skip.IfNot(WindowHost.DisplayAvailable, "no display");
         string? path = null;
+        bool captured = false;
         ImageTexture? camShot = null;
         UIWindowTests.Shoot("capture-source.png", host =>
         {
@@ -110,12 +117,12 @@ public class EffectWindowTests
             UiBuilder.Image("Right", root, Color.FromBytes(230, 200, 40), null, new Vector2(270, 0), new Vector2(540, 1920));
             var runner = new SceneObject("Runner").AddComponent<WorldRoot>();
             // The lower-left quarter of the screen: blue on its left half, yellow on its right.
-            runner.StartRoutine(CaptureHelper.CaptureScreenTexture("window", 135, 0, 270, 480, (ok, p) => path = ok ? p : null, false));
+            runner.StartRoutine(CaptureHelper.CaptureScreenTexture("window", 135, 0, 270, 480, (ok, p) => { path = ok ? p : null; captured = true; }, false));
             var camObj = new SceneObject("ShotCamera");
             var cam = camObj.AddComponent<Camera>();
             cam.backgroundColor = Color.FromBytes(120, 200, 90);
             runner.StartRoutine(CaptureHelper.Capture(cam, false, (tex, _) => camShot = tex));
-        }, 5, img =>
+        }, () => captured && camShot != null, "the screen capture and the camera's picture", img =>
         {
             Assert.NotNull(path);
             using var bmp = SkiaSharp.SKBitmap.Decode(path);

@@ -43,7 +43,7 @@ public class ModalPanelTests
         Assert.False(panel.m_MainChestBtn.isBubbleing);
         var piece = f.Ctrl.VedazoVirarPuzzleCurLst[0]!;
         var home = piece.transform.position;
-        t.Drag(f.ScreenOf(home), f.ScreenForCell(4, 4));
+        t.Drag(f.ScreenOf(home), f.ScreenForCell(piece, 4, 4));
         t.PointerUp();
         t.Step(30);
         Assert.Equal(home, piece.transform.position);

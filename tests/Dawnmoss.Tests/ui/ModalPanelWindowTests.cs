@@ -20,15 +20,16 @@ public class ModalPanelWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            for (int i = 0; i < 1200 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+            host.WaitForMainScreen();
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
             EventSystem.S.Send(EventID.OnGuidPuss);
-            for (int i = 0; i < 30; i++) host.Step();
+            host.WaitForPlay();
+            host.WaitFor(() => WindowWaits.Still(SceneObject.FindFirst<MainGamePanel>()) && UiSystem.Readback.IsTextShown("Best"), "the main screen drawn and still");
             host.SaveScreenshot(before);
 
             // The window reads the real pointer each frame, so the button's own action opens the panel here.
             SceneObject.FindFirst<MainGamePanel>()!.m_SettingBtn!.onClick.Invoke();
-            for (int i = 0; i < 30; i++) host.Step();
+            host.WaitFor(() => WindowWaits.Shown(UIMgr.S.FindPanel(UIID.SettingPanel)) && UiSystem.Readback.IsTextShown("Settings"), "the settings panel on screen");
             host.SaveScreenshot(after);
             Assert.NotNull(UIMgr.S.FindPanel(UIID.SettingPanel));
             Assert.True(UiSystem.Readback.IsTextShown("Settings"));

@@ -9,8 +9,8 @@ namespace Dawnmoss.Tests.ui;
 
 public class UIWindowTests
 {
-    /// <summary>Opens panels in a real window, saves a screenshot and hands back the decoded image.</summary>
-    internal static void Shoot(string file, Action<WindowHost> open, int frames, Action<Image> check)
+    /// <summary>Opens panels in a real window, waits until what the shot shows is ready, saves a screenshot and hands back the decoded image.</summary>
+    internal static void Shoot(string file, Action<WindowHost> open, Func<bool> ready, string what, Action<Image> check)
     {
         var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-uiwin-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(Environment.GetEnvironmentVariable("DAWNMOSS_SHOT_DIR") ?? dir, file);
@@ -23,7 +23,7 @@ public class UIWindowTests
             ResMgr.S.InitResMgr();
             _ = UIMgr.S;
             open(host);
-            for (int i = 0; i < frames; i++) host.Step();
+            host.WaitFor(ready, what);
             host.SaveScreenshot(shot);
         }
         var img = Raylib.LoadImage(shot);
@@ -44,7 +44,7 @@ public class UIWindowTests
             UIDataTable.AddPanelData(UIFixture.B, null, "Test/TestB");
             UIMgr.S.OpenPanel(UIFixture.A);
             UIMgr.S.OpenPanel(UIFixture.B);
-        }, 10, img =>
+        }, () => WindowWaits.Shown(UIFixture.Panel(UIFixture.A)) && WindowWaits.Shown(UIFixture.Panel(UIFixture.B)), "both test panels open", img =>
         {
             var overlap = Raylib.GetImageColor(img, img.Width / 2, img.Height / 2);
             var onlyA = Raylib.GetImageColor(img, img.Width / 2 - (int)(img.Width * 0.3f), img.Height / 2);
@@ -63,7 +63,7 @@ public class UIWindowTests
         {
             UIMgr.S.OpenPanel(Dawnmoss.Game.UIID.LogoPanel);
             UIMgr.S.OpenPanel(Dawnmoss.Game.UIID.SettingPanel, p => p.OpenDependPanel(EngineUI.MaskPanel, -1));
-        }, 20, img =>
+        }, () => WindowWaits.Shown(UIMgr.S.FindPanel(Dawnmoss.Game.UIID.SettingPanel)) && WindowWaits.Shown(UIMgr.S.FindPanel(EngineUI.MaskPanel)), "the settings panel shown over its mask", img =>
         {
             var colours = new HashSet<(byte, byte, byte)>();
             for (int y = 0; y < img.Height; y += 12)
@@ -84,9 +84,8 @@ public class UIWindowTests
             FloatMessage.S.ShowMsg("+500 cash");
             FloatMessage.S.ShowMsg("Sorry, the video is not ready yet. Please try again later.");
             var toasts = new[] { "Chest opened!", "+500 cash", "Sorry, the video is not ready yet. Please try again later." };
-            for (int i = 0; i < 600 && shown < 3; i++) { h.Step(); shown = toasts.Count(UiSystem.Readback.IsTextShown); }
-            for (int i = 0; i < 6; i++) h.Step();
-        }, 0, img =>
+            h.WaitFor(() => (shown = toasts.Count(UiSystem.Readback.IsTextShown)) == 3, "the three toasts on screen together");
+        }, () => true, "the toasts", img =>
         {
             var colours = new HashSet<(byte, byte, byte)>();
             for (int y = 0; y < img.Height; y += 12)

@@ -64,7 +64,11 @@ public static class WidgetSamples
     }
 
     /// <summary>A looping vertical view: content with a column layout that fits its height, cells from one template.</summary>
-    public static ListView LoopList(Transform parent, Vector2 pos, Vector2 size, Vector2 cell, int total, Func<int, string> text, int columns = 0, LoopScrollRect.eDirection direction = LoopScrollRect.eDirection.kVertical)
+    public static ListView LoopList(Transform parent, Vector2 pos, Vector2 size, Vector2 cell, int total, Func<int, string> text, int columns = 0, LoopScrollRect.eDirection direction = LoopScrollRect.eDirection.kVertical) =>
+        LoopList<ListView>(parent, pos, size, cell, total, text, columns, direction);
+
+    public static T LoopList<T>(Transform parent, Vector2 pos, Vector2 size, Vector2 cell, int total, Func<int, string> text, int columns = 0, LoopScrollRect.eDirection direction = LoopScrollRect.eDirection.kVertical)
+        where T : ListView, new()
     {
         var bg = UiBuilder.Image("LoopList", parent, Color.White, Panel, pos, size);
         bg.gameObject.SetActive(false);
@@ -88,7 +92,7 @@ public static class WidgetSamples
         }
         var fit = content.gameObject.AddComponent<UiSizeFitter>();
         if (vertical) fit.verticalFit = UiFitMode.PreferredSize; else fit.horizontalFit = UiFitMode.PreferredSize;
-        var view = bg.gameObject.AddComponent<ListView>();
+        var view = bg.gameObject.AddComponent<T>();
         view.m_Direction = direction;
         view.m_Content = content;
         view.m_Horizontal = !vertical;

@@ -16,6 +16,9 @@ public class WidgetWindowTests
         protected override void OnClick(int index) => lastTap = index;
     }
 
+    // A flung list coasts for a while; a cell is tapped once it has stopped under the pointer.
+    static bool IsMoving(IUListView list) => list.m_ScrollRect is { } s && s.velocity.Length() > 1f;
+
     [SkippableFact]
     public void Lists_and_widgets_draw_scroll_and_answer_the_pointer()
     {
@@ -91,14 +94,15 @@ public class WidgetWindowTests
                 var spinner = UiBuilder.Image("Spinner", root, Color.White, UiArt.RoundedButton(UiArt.WoodLight, "spinner", 64, 64, 12), new Vector2(300, -520), new Vector2(70, 70));
                 spinner.gameObject.AddComponent<RotateForever>().m_Duration = 3;
 
-                for (int i = 0; i < 20; i++) host.Step();
+                host.WaitFor(() => UiSystem.Readback.IsTextShown("Item 0") && UiSystem.Readback.IsTextShown("G0") && UiSystem.Readback.IsTextShown("Loop 0"),
+                    "the list, the grid and the looping list drawn with their first cells");
                 if (XdoMouse.Available)
                 {
                     var mouse = new XdoMouse(host);
                     var lr = ((UiRect)list.transform).worldRect;
                     mouse.Drag(new Vector2(lr.center.X, lr.center.Y - 150), new Vector2(lr.center.X, lr.center.Y + 150));
                     mouse.Wheel(lr.center, true, 4);
-                    for (int i = 0; i < 60; i++) host.Step();
+                    host.WaitFor(() => list.GetStartIndex() > 2 && !IsMoving(list), "the list to scroll past its third row and come to rest");
                     var cell = list.GetCellRootByIndex(list.GetStartIndex() + 2)!.worldRect.center;
                     mouse.Click(cell);
                     var gr = ((UiRect)grid.transform).worldRect;
@@ -107,7 +111,8 @@ public class WidgetWindowTests
                     mouse.Drag(new Vector2(loopRect.center.X, loopRect.center.Y + 90), new Vector2(loopRect.center.X, loopRect.center.Y - 90));
                     mouse.Click(((UiRect)controller.transform).worldRect.center);
                     counter.SetCount(4, true);
-                    for (int i = 0; i < 60; i++) host.Step();
+                    host.WaitFor(() => list.lastTap > 0 && grid.GetStartIndex() > 0 && loop.itemTypeStart < 0 && menu.m_CurrentState == PopupMenu.eState.kPop,
+                        "the tapped cell, the scrolled grid, the wrapped looping list and the open menu");
                     Assert.True(list.lastTap > 0, "the tap on a cell did not arrive");
                     Assert.True(list.GetStartIndex() > 2, $"the list did not scroll ({list.GetStartIndex()})");
                     Assert.True(grid.GetStartIndex() > 0, "the grid did not scroll");
@@ -119,7 +124,7 @@ public class WidgetWindowTests
                     list.Jump2Index(200);
                     loop.verticalNormalizedPosition = 0.3f;
                 }
-                for (int i = 0; i < 30; i++) host.Step();
+                host.WaitFor(() => !number.isChange && cash.text == "$12500" && UiSystem.Readback.IsTextShown("$12500"), "the rolling cash number to reach $12500");
                 Assert.Equal("$12500", cash.text);
                 host.SaveScreenshot(shot);
             }

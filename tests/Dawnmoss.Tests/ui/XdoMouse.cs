@@ -27,9 +27,15 @@ internal sealed class XdoMouse
         return ((int)(w.X + ox + p.X), (int)(w.Y + oy + m_Host.ScreenHeight - p.Y));
     }
 
-    void Frames(int n) { for (int i = 0; i < n; i++) m_Host.Step(); }
+    // xdotool hands each event to the X server before it exits; the window reads it in a later frame,
+    // so each step waits until the window's input shows it (a frame's input is read before its updates).
+    void WaitPointer(Vector2 p, string what) =>
+        m_Host.WaitFor(() => Vector2.Distance(m_Host.Input.mousePosition, p) < 1.5f, $"the pointer {what} at {p}", 20);
 
-    public void Move(Vector2 p) { var (x, y) = Screen(p); Run($"mousemove {x} {y}"); Frames(2); }
+    void WaitButton(bool held) =>
+        m_Host.WaitFor(() => m_Host.Input.GetMouseButton(0) == held, held ? "the button down in the window" : "the button up in the window", 20);
+
+    public void Move(Vector2 p) { var (x, y) = Screen(p); Run($"mousemove {x} {y}"); WaitPointer(p, "moved"); }
 
     public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {
@@ -39,16 +45,20 @@ internal sealed class XdoMouse
     }
 
     /// <summary>Moves to the point and holds the button down (a drag that the caller ends with <see cref="Release"/>).</summary>
-    public void Press(Vector2 p) { Move(p); Run("mousedown 1"); Frames(2); }
+    public void Press(Vector2 p) { Move(p); Run("mousedown 1"); WaitButton(true); }
 
-    public void Release() { Run("mouseup 1"); Frames(2); }
+    public void Release() { Run("mouseup 1"); WaitButton(false); }
 
-    // Press and release a frame or two apart: the window samples the button once per frame.
-    public void Click(Vector2 p) { Move(p); Run("mousedown 1"); Frames(2); Run("mouseup 1"); Frames(3); }
+    // The window samples the button once per frame: the release waits until a frame has seen it held.
+    public void Click(Vector2 p) { Press(p); Release(); }
 
     public void Wheel(Vector2 p, bool down, int notches)
     {
         Move(p);
-        for (int i = 0; i < notches; i++) { Run(down ? "click 5" : "click 4"); Frames(1); }
+        for (int i = 0; i < notches; i++)
+        {
+            Run(down ? "click 5" : "click 4");
+            m_Host.WaitFor(() => down ? m_Host.Input.scrollDelta < 0 : m_Host.Input.scrollDelta > 0, $"wheel notch {i + 1} of {notches} in the window", 20);
+        }
     }
 }

@@ -9,7 +9,7 @@ public class InstantClickWindowTests
 {
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
-    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XSync(IntPtr display, bool discard);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
 
@@ -40,19 +40,21 @@ public class InstantClickWindowTests
             Raylib.SetWindowPosition(1080, 680);
             Raylib.SetWindowFocused();
             var counter = new SceneObject("counter").AddComponent<ClickCounter>();
-            for (int i = 0; i < 20; i++) host.Step();
+            host.WaitFor(() => Raylib.GetWindowPosition() == new System.Numerics.Vector2(1080, 680) && Raylib.IsWindowFocused(), "the small window moved aside and focused",
+                () => $"at {Raylib.GetWindowPosition()}, focused {Raylib.IsWindowFocused()}");
             var at = Raylib.GetWindowPosition();
             XTestFakeMotionEvent(display, -1, (int)at.X + 90, (int)at.Y + 160, 0);
-            XFlush(display);
-            for (int i = 0; i < 5; i++) host.Step();
+            XSync(display, false);
+            host.WaitFor(() => Vector2.Distance(host.Input.mousePosition, new Vector2(90, 160)) < 1.5f, "the pointer in the middle of the window");
             for (int click = 0; click < 3; click++)
             {
                 // Both in one request: they reach the window together, as a touchpad tap does.
+                // Synced: the server has sent both to the window before its next frame reads them.
                 XTestFakeButtonEvent(display, 1, true, 0);
                 XTestFakeButtonEvent(display, 1, false, 0);
-                XFlush(display);
-                Thread.Sleep(30);
-                for (int i = 0; i < 4; i++) host.Step();
+                XSync(display, false);
+                int n = click + 1;
+                host.WaitFor(() => counter.Downs >= n && counter.Ups >= n, $"click {n} reported down and up");
             }
             Assert.Equal(3, counter.Downs);
             Assert.Equal(3, counter.Ups);

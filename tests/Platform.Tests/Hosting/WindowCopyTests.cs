@@ -15,11 +15,13 @@ public class WindowCopyTests
     sealed class Painter : Component, IDrawPass
     {
         public int Order => 0;
+        public int drawn;
         protected override void OnCreate() => Host.Require.AddDrawPass(this);
         protected override void OnDestroyed() => Host.Require.RemoveDrawPass(this);
         public void Draw(DrawContext c)
         {
             if (c.IsHeadless) return;
+            drawn++;
             Raylib.DrawRectangleGradientV(0, 0, c.Width, c.Height, new Raylib_cs.Color(200, 140, 80, 255), new Raylib_cs.Color(60, 90, 30, 255));
             Raylib.DrawRectangle(0, c.Height / 3, c.Width, 60, new Raylib_cs.Color(30, 60, 200, 255));
             Raylib.DrawRectangle(c.Width / 4, c.Height / 4, c.Width / 2, c.Height / 2, new Raylib_cs.Color(255, 255, 255, 128));
@@ -92,8 +94,8 @@ public class WindowCopyTests
         try
         {
             using var host = TestWindows.Open(new HostSettings { DataPath = dir });
-            new SceneObject("painter").AddComponent<Painter>();
-            for (int i = 0; i < 5; i++) host.Step();
+            var painter = new SceneObject("painter").AddComponent<Painter>();
+            host.WaitFor(() => painter.drawn > 0 && Raylib.IsWindowReady() && !Raylib.IsWindowHidden(), "the painter's first frame in the shown window");
             var shot = WindowShot.Pixels(host, dir, "shot");
             Assert.Equal(Rgb(shot), Window(host));
 
@@ -107,8 +109,11 @@ public class WindowCopyTests
 
             // Wider than the game area: black bars left and right, the frame between them as the screenshot has it.
             Raylib.SetWindowSize(760, 960);
-            for (int i = 0; i < 60 && host.WindowWidth != 760; i++) host.Step();
-            for (int i = 0; i < 5; i++) host.Step();
+            // The X server answers the resize in its own time, and the driver's buffer takes the new size
+            // at a later swap: the wait ends at the first frame that the host drew with its bars.
+            host.WaitFor(() => host.WindowWidth == 760 && host.ScreenWidth < host.WindowWidth, "the window widened to 760 px");
+            host.WaitFor(() => WindowShot.Pixels(host, dir, "widening") is { Length: 760 * 960 * 4 } p && p[0] == 0 && p[1] == 0 && p[2] == 0,
+                "a frame of the wide window drawn with its bars");
             Assert.Equal(760, host.WindowWidth);
             Assert.True(host.ScreenWidth < host.WindowWidth);
             var wide = WindowShot.Pixels(host, dir, "wide");
@@ -180,7 +185,7 @@ public class WindowCopyTests
                 for (int i = 0; i < 6; i++) { badge.rectTransform.anchoredPosition += new Vector2(7f, 5f); host.Step(); }
                 long parts = host.PartlyShownFrames;
                 Raylib.SetWindowSize(w, h);
-                for (int i = 0; i < 60 && (host.WindowWidth != w || host.WindowHeight != h); i++) host.Step();
+                host.WaitFor(() => host.WindowWidth == w && host.WindowHeight == h, $"the window resized to {w}x{h}");
                 for (int k = 0; k < 12; k++) { badge.rectTransform.anchoredPosition -= new Vector2(5f, 3f); host.Step(); }
                 Assert.Equal((w, h), (host.WindowWidth, host.WindowHeight));
                 Assert.Equal(Rgb(WindowShot.Pixels(host, dir, "resized" + w)), Window(host));

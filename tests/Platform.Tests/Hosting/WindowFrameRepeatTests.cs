@@ -67,7 +67,8 @@ public class WindowFrameRepeatTests
         banner.SetPosition(1);
         banner.Show();
         banner.Load();
-        for (int i = 0; i < 30 && Sdks.Ads.VisibleBanners.Count == 0; i++) host.Step();
+        // The stand-in's worker loads the banner in real time.
+        host.WaitFor(() => Sdks.Ads.VisibleBanners.Count > 0, "the stand-in banner on screen");
         Assert.Single(Sdks.Ads.VisibleBanners);
         host.Step(); host.Step();
         long withBanner = host.RepeatedFrames;

@@ -10,10 +10,12 @@ public class WindowHostTests
     sealed class Painter : Component, IDrawPass
     {
         public int Order => 0;
+        public int drawn;
         protected override void OnCreate() => Host.Require.AddDrawPass(this);
         public void Draw(DrawContext c)
         {
             if (c.IsHeadless) return;
+            drawn++;
             Raylib.DrawRectangleGradientV(0, 0, c.Width, c.Height, new Raylib_cs.Color(200, 140, 80, 255), new Raylib_cs.Color(120, 70, 30, 255));
             Raylib.DrawRectangle(c.Width / 4, c.Height / 3, c.Width / 2, 40, new Raylib_cs.Color(250, 240, 220, 255));
         }
@@ -28,8 +30,8 @@ public class WindowHostTests
         LogSink.ToConsole = false;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
-            new SceneObject("painter").AddComponent<Painter>();
-            for (int i = 0; i < 60; i++) host.Step();
+            var painter = new SceneObject("painter").AddComponent<Painter>();
+            host.WaitFor(() => painter.drawn > 0 && Raylib.IsWindowReady(), "the painter's first frame in the window");
             host.SaveScreenshot(shot);
             Assert.Equal(540, host.WindowWidth);
             Assert.Equal(960, host.WindowHeight);
@@ -63,8 +65,8 @@ public class WindowHostTests
             foreach (var (w, h, dpi) in new[] { (270, 480, 120f), (900, 480, 120f), (540, 960, 240f) })
             {
                 Raylib.SetWindowSize(w, h);
-                for (int i = 0; i < 60 && (host.WindowWidth != w || host.WindowHeight != h); i++) host.Step();
-                for (int i = 0; i < 5; i++) host.Step();
+                host.WaitFor(() => host.WindowWidth == w && host.WindowHeight == h && host.ScreenHeight == h, $"the window resized to {w}x{h}",
+                    () => $"{host.WindowWidth}x{host.WindowHeight}, game area {host.ScreenWidth}x{host.ScreenHeight}");
                 Assert.Equal(h, host.ScreenHeight);
                 Assert.Equal(dpi, host.Device.Dpi, 1);
             }

@@ -38,8 +38,10 @@ public class AnimationWindowTests
             burst.Lifetime = 1.5f;
             burst.Tints = new[] { new Platform.Color(0.2f, 0.95f, 0.3f) };
             burst.Play();
-            for (int i = 0; i < 20; i++) host.Step();
-            Assert.True(host.StepUntil(() => shown, 10), "the show never finished");
+            // The show takes 0.3 s and a particle lives at least 1.2 s: with a frame's step capped at a
+            // third of a second, the burst is still in the air when the show has finished.
+            host.WaitFor(() => shown, "the panel's show to finish");
+            Assert.True(burst.IsPlaying, "the burst ended before the show");
             host.SaveScreenshot(shot);
         }
         var img = Raylib.LoadImage(shot);

@@ -15,8 +15,8 @@ public class UiWindowTests
         LogSink.ToConsole = false;
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
-            UiSampleScreen.Build();
-            for (int i = 0; i < 30; i++) host.Step();
+            var screen = UiSampleScreen.Build();
+            host.WaitFor(() => UiSystem.Readback.IsTextShown("Play") && HostSteps.Still(screen.gameObject), "the sample screen drawn and still");
             Assert.True(UiSystem.Readback.IsTextShown("Play"));
             host.SaveScreenshot(shot);
         }

@@ -71,9 +71,9 @@ public class WorldWindowTests
             var src = new SceneObject("audio").AddComponent<AudioSource>();
             src.PlayOneShot(SoundSynth.WoodClick("click"));
 
-            // Real time drives the window: run about a second so the cube is visibly on its way down.
+            // Real time drives the window: run until the cube is visibly on its way down.
             host.Clock.targetFrameRate = 60;
-            host.StepToGameTime(1.1f);
+            host.WaitFor(() => faller.transform.position.Y < fallStart.Y - 1f && rtCam.targetTexture == rt && rt.IsCreated, "the cube a metre on its way down");
             fallNow = faller.transform.position;
             host.SaveScreenshot(shot);
             Assert.Equal(540, host.WindowWidth);

@@ -36,6 +36,13 @@ public class SandglassPanel : AbstractPanel
     public SceneObject? m_BackGround;
     public SceneObject?[] m_SandFx = new SceneObject?[3];
     public SceneObject? m_GuidADImg;
+    /// <summary>The controlled variant's dialog; shown only while <see cref="GameplayMgr.IsControl"/> holds.</summary>
+    public SceneObject? m_Adpanel_A;
+    public Transform? m_Bubble_A;
+    public UiButton? m_AdBtn_A;
+    public UiButton? m_QuitBtn_A;
+    /// <summary>The video cut on the controlled dialog's button.</summary>
+    public UiText? m_Text_A;
 
     [NonCloned] public int reduceTime_AD, reduceTime_FreeAd, reduceTime_ADQuit;
     [NonCloned] public int getReduceTime_AD = DefaultVideoMinutes, getReduceTime_Quit = DefaultFreeMinutes, getReduceTime_ADQuit = DefaultQuitMinutes;
@@ -76,6 +83,9 @@ public class SandglassPanel : AbstractPanel
         isOpenedTips = false;
         int index = args != null && args.Length > 0 && args[0] != null ? Convert.ToInt32(args[0], System.Globalization.CultureInfo.InvariantCulture) : 0;
         m_CutSent = false;
+        bool controlled = GameplayMgr.S?.IsControl() == true;
+        m_Adpanel_A?.SetActive(controlled);
+        isOpenedTips = controlled && m_Adpanel_A != null;
 
         m_BackGround?.SetActive(false);
         if (m_MainObj != null) m_MainObj.localScale = Vector3.Zero;
@@ -110,11 +120,12 @@ public class SandglassPanel : AbstractPanel
         getReduceTime_AD = DefaultVideoMinutes;
         reduceTime_AD = Cut(getReduceTime_AD, c);
         WriteLabel(m_RewoardTimeText, reduceTime_AD);
-        // The tutorial's offer is the whole count-down: the service's size of the video cut does not shrink it.
+        WriteLabel(m_Text_A, reduceTime_AD);
+        // The service's size of the video cut replaces the tutorial's whole count-down too when it comes before the tap.
         DoZepMisionMgr.S.GetHg_Ad((delta, _) =>
         {
-            if (InTutorial(Record)) getReduceTime_AD = (int)delta;
-            else OnAnswer(ref getReduceTime_AD, ref reduceTime_AD, m_RewoardTimeText, delta);
+            OnAnswer(ref getReduceTime_AD, ref reduceTime_AD, m_RewoardTimeText, delta);
+            if (IsAlive) WriteLabel(m_Text_A, reduceTime_AD);
         }, null, null);
 
         getReduceTime_Quit = DefaultFreeMinutes;
@@ -150,6 +161,8 @@ public class SandglassPanel : AbstractPanel
         Wire(m_ChangePuzzleButton[0], OnClickFreeAdBtn);
         Wire(m_ChangePuzzleButton[1], OnClickAdBtn);
         Wire(m_QuitButton, OnClickAdQuitBtn);
+        Wire(m_AdBtn_A, OnClickAdBtn);
+        Wire(m_QuitBtn_A, OnClickQuitBtnA);
 
         GgMgr.S?.UpdateLevelCount(record?.totalSandtime ?? 0);
     }
@@ -212,6 +225,9 @@ public class SandglassPanel : AbstractPanel
         }
         Trig(TypeVideo);
     }
+
+    /// <summary>The controlled dialog's "X": the dialog goes and the offers under it stay.</summary>
+    public void OnClickQuitBtnA() => m_Adpanel_A?.SetActive(false);
 
     void OnVideoWatched()
     {

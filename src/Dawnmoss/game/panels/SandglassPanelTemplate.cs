@@ -63,8 +63,36 @@ public static class SandglassPanelTemplate
         Caption(bubble.transform, "BubbleText", "Watch the video to the end to cut the timer!", "SandglassPanel_Bubble", Vector2.Zero, 36, UiArt.Cream, 740);
         panel.m_Bubble = bubble.transform;
 
+        BuildControlledLayout(panel, main);
+
         panel.m_SandFx = new SceneObject?[] { SandBurst(o.transform, 30, 1.3f), SandBurst(o.transform, 14, 1f), SandBurst(o.transform, 22, 1.15f) };
         return o;
+    }
+
+    // The controlled variant's own dialog over the offers: the sandglass, a bubble, the video button with its
+    // cut and an "X" that takes the dialog away.
+    static void BuildControlledLayout(SandglassPanel panel, Transform parent)
+    {
+        var root = UiBuilder.Rect("Adpanel_A", parent, Vector2.Zero, new Vector2(900, 1240));
+        var frame = UITemplates.TitledFrame(root, "Sandglass", Vector2.Zero, new Vector2(900, 1240), 640, out var title);
+        UITemplates.Translate(title, "SandglassPanel_Title");
+        PanelParts.FitTitle(title);
+        var f = frame.transform;
+        var glass = UiBuilder.Image("Sandglass", f, Color.White, MainGameArt.SandglassStand, new Vector2(0, 300), new Vector2(380, 380));
+        glass.raycastTarget = false;
+        var bubble = UiBuilder.Image("Bubble_A", f, Color.White, UIArtCache.Toast, new Vector2(0, 20), new Vector2(780, 130));
+        bubble.type = UiImageType.Sliced;
+        bubble.raycastTarget = false;
+        Caption(bubble.transform, "BubbleText", "Watch the video to the end to cut the timer!", "SandglassPanel_Bubble", Vector2.Zero, 40, UiArt.Cream, 740);
+        var video = OfferButton(f, "AdBtn_A", UIArtCache.Button, new Vector2(0, -250), new Vector2(620, 160));
+        var film = UiBuilder.Image("FilmA", video.transform, Color.White, MainGameArt.Video, new Vector2(-170, 4), new Vector2(110, 110));
+        film.raycastTarget = false;
+        panel.m_Text_A = CutText(video.transform, new Vector2(VideoCutX, 0), 76);
+        panel.m_Adpanel_A = root.gameObject;
+        panel.m_Bubble_A = bubble.transform;
+        panel.m_AdBtn_A = video;
+        panel.m_QuitBtn_A = PanelParts.CloseButton("QuitBtn_A", f, new Vector2(400, 570));
+        root.gameObject.SetActive(false);
     }
 
     static void BuildCountDown(SandglassPanel panel, Transform parent)

@@ -23,12 +23,14 @@ public class GuideWindowTests
             {
                 host.Clock.targetFrameRate = 60;
                 Dawnmoss.Boot.Start(host);
-                for (int i = 0; i < 1800 && (Scenes.ActiveScene != Dawnmoss.Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++) host.Step();
+                host.WaitForMainScreen();
                 DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(VedazovirarMatrixCtrl.TutorialDone);
                 EventSystem.S.Send(EventID.OnGuidPuss);
+                host.WaitForPlay();
                 GuideSampleTests.LoadShippedTables();
                 GuideMgr.S.StartGuideTrack();
-                for (int i = 0; i < 90; i++) host.Step();
+                host.WaitFor(() => WindowWaits.Shown(UIMgr.S.FindPanel(UIID.SettingPanel)) && WindowWaits.Shown(UIMgr.S.FindPanel(EngineUI.GuideHandPanel))
+                    && UINodeFinder.FindTransformInPanel("SettingPanel", "Frame/CloseBtn") != null, "the guide's settings panel and its hand over the close button");
                 var close = UINodeFinder.FindTransformInPanel("SettingPanel", "Frame/CloseBtn")!;
                 Assert.NotNull(UIMgr.S.FindPanel(EngineUI.GuideHandPanel));
                 var r = ((UiRect)close).worldRect;
