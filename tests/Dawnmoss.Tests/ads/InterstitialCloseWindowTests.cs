@@ -70,8 +70,15 @@ public class InterstitialCloseWindowTests
                 && ctrl.VedazoVirarPuzzleCurLst.Count(p => p != null) == 3, "the next game under the ad");
             var dealt = host.Clock.realtimeSinceStartup;
             Wait(() => host.Clock.realtimeSinceStartup > dealt + 1.5f, "the deal to come to rest");
+            // The ad reads the raw pointer (the game's input waits under it): a press and release on its close control.
             var close = SimulatedAd.CloseArea(host.ScreenWidth, host.ScreenHeight);
-            mouse.Click(new Vector2(close.X + close.Width / 2f, host.ScreenHeight - (close.Y + close.Height / 2f)));
+            var at = Raylib_cs.Raylib.GetWindowPosition();
+            int sx = (int)(at.X + (host.WindowWidth - host.ScreenWidth) / 2 + close.X + close.Width / 2f);
+            int sy = (int)(at.Y + (host.WindowHeight - host.ScreenHeight) / 2 + close.Y + close.Height / 2f);
+            Xdo($"mousemove {sx} {sy}");
+            Xdo("mousedown 1");
+            try { Wait(() => host.Input.RawHeld(0), "the press on the ad's close control"); }
+            finally { Xdo("mouseup 1"); }   // never leave the display's button held for the tests after
             Wait(() => SimulatedAd.Current == null, "the interstitial to close");
 
             // Whatever the quick paths kept, the settled screen is the whole redraw of it, pixel for pixel;
@@ -99,6 +106,12 @@ public class InterstitialCloseWindowTests
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    static void Xdo(string args)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardError = true })!;
+        p.WaitForExit(5000);
     }
 
     static Vector2 Center(Component c) => ((UiRect)c.transform).worldRect.center;
