@@ -10,7 +10,8 @@ namespace Dawnmoss.Bench;
 /// 50 ms from /proc; the peak (VmHWM) and the CPU time per frame after the first <see cref="SettleSeconds"/>
 /// are printed beside each other with their ratio and the load average.
 /// Run under a display after a Release build of the solution, for example:
-/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet bench/Dawnmoss.Bench/bin/Release/net10.0/Dawnmoss.Bench.dll process-ratio [rounds] [seconds]
+/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet bench/Dawnmoss.Bench/bin/Release/net10.0/Dawnmoss.Bench.dll process-ratio [rounds] [seconds] [game dll]
+/// The game dll defaults to the build beside the benchmark; give a published one (ReadyToRun) to measure what ships.
 /// </summary>
 static class ProcessRatio
 {
@@ -39,7 +40,7 @@ static class ProcessRatio
     {
         int rounds = args.Length > 1 ? int.Parse(args[1]) : 3;
         int seconds = args.Length > 2 ? int.Parse(args[2]) : 30;
-        string game = FindGame();
+        string game = args.Length > 3 ? Path.GetFullPath(args[3]) : FindGame();
         string self = typeof(ProcessRatio).Assembly.Location;
         var game_ = new List<Sample>();
         var empty_ = new List<Sample>();
@@ -61,6 +62,7 @@ static class ProcessRatio
         }
         double gp = game_.Average(s => s.PeakMiB), ep = empty_.Average(s => s.PeakMiB);
         double gc = game_.Average(s => s.CpuMsPerFrame), ec = empty_.Average(s => s.CpuMsPerFrame);
+        Console.WriteLine($"// {game}");
         Console.WriteLine($"// {rounds} rounds of {seconds} s: peak resident {gp:0.0} MiB against {ep:0.0} MiB ({gp / ep:0.00}x); CPU per frame {gc:0.000} ms against {ec:0.000} ms ({gc / ec:0.00}x); load now {LoadAverage():0.0}");
         return 0;
     }
