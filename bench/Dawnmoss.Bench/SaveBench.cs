@@ -7,6 +7,8 @@ namespace Dawnmoss.Bench;
 /// <summary>
 /// Forced save and fresh load of an enciphered record the size of the player record: a full 10x10
 /// board, a hand of three pieces and the usual counters (target: each under 2 ms, median).
+/// <see cref="ForcedSave"/> is the calling thread's part (the write runs on a pool thread);
+/// <see cref="ForcedSaveAtOnce"/> writes on the calling thread, as quitting does.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBench
@@ -69,6 +71,9 @@ public class SaveBench
     public void ForcedSave() => DataClassHandler<BenchPlayerRecord>.Save(true);
 
     [Benchmark]
+    public void ForcedSaveAtOnce() => DataClassHandler<BenchPlayerRecord>.SaveNow(true);
+
+    [Benchmark]
     public BenchPlayerRecord? Load()
     {
         DataClassHandler<BenchPlayerRecord>.Unload();
@@ -79,6 +84,7 @@ public class SaveBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        DataClassHandler<BenchPlayerRecord>.Flush();
         m_Host.Dispose();
         BenchFolder.Remove(m_Dir);
     }

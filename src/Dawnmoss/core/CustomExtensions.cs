@@ -45,18 +45,20 @@ public static partial class CustomExtensions
 
     /// <summary>
     /// A value cut (not rounded) to the decimals that floatnum keeps (10 one, 100 two), with "k" from 1000 on.
+    /// The cut is done in decimal on the float's own digits: in binary 0.53 x 100 is 52.99..., which would
+    /// show a cent less.
     /// </summary>
     public static string GetScienceValueString(float originValue, int floatnum)
     {
-        float f = floatnum;
-        if (originValue >= 1000f)
-        {
-            float k = MathF.Truncate(originValue / 1000f * f) / f;
-            return k.ToString("G7", CultureInfo.CurrentCulture) + "k";
-        }
-        float v = MathF.Truncate(originValue * f) / f;
-        return v.ToString("G7", CultureInfo.CurrentCulture);
+        if (!float.IsFinite(originValue) || MathF.Abs(originValue) >= 1e20f || floatnum <= 0)
+            return originValue.ToString("G7", CultureInfo.CurrentCulture);
+        decimal value = (decimal)originValue, f = floatnum;
+        if (value >= 1000m) return CutText(value / 1000m, f) + "k";
+        return CutText(value, f);
     }
+
+    static string CutText(decimal value, decimal f) =>
+        (Math.Truncate(value * f) / f).ToString("0.############", CultureInfo.CurrentCulture);
 
     // ---- vibration ----
 

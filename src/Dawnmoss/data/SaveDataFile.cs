@@ -55,19 +55,28 @@ public static class SaveDataFile
         }
     }
 
+    /// <summary>How many unusable files of one save are kept; older ones are removed.</summary>
+    public const int KeptBadFiles = 3;
+
     /// <summary>
     /// Moves a file that could not be used out of the way ("name.bad", then "name.2.bad" ...), so
-    /// the player's data can still be recovered by hand. Returns the new path, or null.
+    /// the player's data can still be recovered by hand. Only the newest <see cref="KeptBadFiles"/>
+    /// are kept, so a save that is damaged at every start cannot fill the folder. Returns the new path, or null.
     /// </summary>
     public static string? MoveAside(string path)
     {
         try
         {
             if (!File.Exists(path)) return null;
-            var target = path + BadSuffix;
-            for (int n = 2; File.Exists(target); n++) target = path + "." + n + BadSuffix;
+            // Numbers only go up, so the highest numbers are the newest files.
+            var kept = BadFiles(path);
+            int next = kept.Count == 0 ? 1 : kept[^1].number + 1;
+            var target = BadPath(path, next);
+            while (File.Exists(target)) target = BadPath(path, ++next);
             File.Move(path, target);
             Log.w("Save file could not be used, kept as " + Path.GetFileName(target));
+            kept.Add((next, target));
+            for (int i = 0; i < kept.Count - KeptBadFiles; i++) TryDelete(kept[i].path);
             return target;
         }
         catch (Exception e)
@@ -75,6 +84,28 @@ public static class SaveDataFile
             Log.e("Save file could not be moved aside: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>"name.bad" is the first, "name.N.bad" the N-th.</summary>
+    public static string BadPath(string path, int number) => number <= 1 ? path + BadSuffix : path + "." + number + BadSuffix;
+
+    /// <summary>The moved-aside files of a save, oldest (lowest number) first.</summary>
+    public static List<(int number, string path)> BadFiles(string path)
+    {
+        var list = new List<(int number, string path)>();
+        var dir = Path.GetDirectoryName(path);
+        var name = Path.GetFileName(path);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return list;
+        foreach (var file in Directory.EnumerateFiles(dir, name + "*" + BadSuffix))
+        {
+            var middle = Path.GetFileName(file)[name.Length..^BadSuffix.Length];
+            if (middle.Length == 0) list.Add((1, file));
+            else if (middle[0] == '.' && int.TryParse(middle.AsSpan(1), System.Globalization.NumberStyles.None,
+                         System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 2)
+                list.Add((n, file));
+        }
+        list.Sort((a, b) => a.number.CompareTo(b.number));
+        return list;
     }
 
     static void TryDelete(string path)

@@ -90,7 +90,7 @@ public sealed class GameplayMgr : TMonoSingleton<GameplayMgr>
 
     protected override void OnAppQuit()
     {
-        DataClassHandler<PlayerInfoData>.Save(true);
+        DataClassHandler<PlayerInfoData>.SaveNow(true);
         if (string.IsNullOrEmpty(Host.Require.Prefs.GetString(InstallReferrerMgr.ATTR_KEY, "")))
             DataAnalysisMgr.S.CustomEventDic(JUDGE_EVENT, new Dictionary<string, string>
             {

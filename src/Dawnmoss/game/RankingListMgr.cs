@@ -20,6 +20,7 @@ public partial class RankingListMgr : TSingleton<RankingListMgr>
     // A claim of this run went to an account dialog; closing that dialog without a withdrawal ends it.
     bool m_ClaimThisRun, m_DialogSeen;
     OnEvent? m_OnChest, m_OnSuccess, m_OnFail, m_OnAssets, m_OnPanels;
+    Action<ZephraCallback<bool>.Respond>? m_OnCashAnswer;
 
     static PlayerInfoData? Record => DataClassHandler<PlayerInfoData>.data;
     static RankListData? Data => Record?.rankListData;
@@ -181,7 +182,7 @@ public partial class RankingListMgr : TSingleton<RankingListMgr>
         m_PendingFromEarlierRun = false;
     }
 
-    // The account dialogs announce only a success; a player who closes one has withdrawn nothing.
+    // The account dialogs announce only a success; a player who closes one without sending has withdrawn nothing.
     void WatchWithdrawDialog()
     {
         if (!m_ClaimThisRun) return;
@@ -192,9 +193,21 @@ public partial class RankingListMgr : TSingleton<RankingListMgr>
         if (open) m_DialogSeen = true;
         else if (m_DialogSeen)
         {
+            // A withdrawal sent from the dialog still waits for its answer: the answer, not the closing, ends it.
+            m_OnCashAnswer ??= OnCashAnswer;
+            if (SmallPaymentMgr.S.WatchWithdraw(d.pendingWithdrawId, m_OnCashAnswer)) return;
             Log.i("排行榜：提现窗口已关闭，未提现 {0}", d.pendingWithdrawId);
             DropPendingCash(d);
         }
+    }
+
+    // A success arrives as the withdraw event as well; a refusal frees the claim.
+    void OnCashAnswer(ZephraCallback<bool>.Respond r)
+    {
+        var d = Data;
+        if (r.success || d == null || string.IsNullOrEmpty(d.pendingWithdrawId)) return;
+        Log.w("排行榜：提现失败 {0}", d.pendingWithdrawId);
+        DropPendingCash(d);
     }
 
     void SettleEarlierClaim()

@@ -71,7 +71,7 @@ public sealed class TreasureChestDataMgr : TSingleton<TreasureChestDataMgr>
         m_LastStamp = now;
         m_LastTime = GetTimeNow();
         m_LeftCountDown = (int)Math.Max(0L, m_LeftCountDown - d);
-        SaveTreasureChestData();
+        SaveClockTick();
         return true;
     }
 
@@ -121,6 +121,17 @@ public sealed class TreasureChestDataMgr : TSingleton<TreasureChestDataMgr>
         }
         var prefs = Host.Require.Prefs;
         if (prefs.GetInt(CheckIsInitKey, 0) != 1) prefs.SetInt(CheckIsInitKey, 1);
+    }
+
+    // A tick moves the count-down and its stamp together without marking the record changed: the stamp
+    // lets the next start count the time since, so the record need not be written every second.
+    void SaveClockTick()
+    {
+        var data = Record?.treasureChestData;
+        if (data == null) { SaveTreasureChestData(); return; }
+        data.m_lastTime = m_LastTime;
+        data.m_LeftCountDown = m_LeftCountDown;
+        data.m_lastStamp = m_LastStamp;
     }
 
     public void ReadTreasureChestData()

@@ -7,16 +7,17 @@ namespace Dawnmoss.Game;
 /// <summary>
 /// What the two account dialogs share: the form's texts and fields, the success view, the account
 /// checks, the withdrawal sent to the reward service with the typed account as payee, and its answer.
-/// One withdrawal is in flight at a time: the confirm button is busy until the answer comes, or until
-/// the wait runs out with an error toast.
+/// The cash-out engine holds the withdrawal in flight: the confirm button stays busy until the answer
+/// comes, also in a dialog opened again while it is out; a wait that runs out only says the answer is late.
 /// </summary>
 public abstract class CashoutAccountPanel : AbstractPanel
 {
     /// <summary>Refusals that mean the day's limit (or the balance) is reached.</summary>
     public const int LIMIT_CODE = 5500, SHORT_CODE = 5411;
-    /// <summary>Seconds (real time) the dialog waits for the service before it gives the button back.</summary>
+    /// <summary>Seconds (real time) after which the dialog says the answer is late (the withdrawal stays out).</summary>
     public const float ANSWER_TIMEOUT = 20f;
     public const string SENDING_KEY = "CashoutPanel_Sending";
+    public const string LATE_KEY = "CashoutPanel_Late";
 
     public UiText? m_TxtTitle;
     public UiText? m_TxtDesc;
@@ -38,8 +39,9 @@ public abstract class CashoutAccountPanel : AbstractPanel
     [NonCloned] bool m_IsWithdrawing;
     [NonCloned] int m_WaitTimer = -1;
     [NonCloned] string m_ConfirmCaption = "";
+    [NonCloned] Action<ZephraCallback<bool>.Respond>? m_OnAnswer;
 
-    /// <summary>True from an accepted confirm until its answer (or the end of the wait).</summary>
+    /// <summary>True while the withdrawal of this dialog's withdraw id waits for its answer.</summary>
     public bool isWithdrawing => m_IsWithdrawing;
 
     protected abstract UiButton? ConfirmButton { get; }
@@ -126,42 +128,47 @@ public abstract class CashoutAccountPanel : AbstractPanel
         return BackKeyCodeResult.PROCESS_AND_BLOCK;
     }
 
-    /// <summary>Sends the withdrawal, unless one is still waiting for its answer.</summary>
+    Action<ZephraCallback<bool>.Respond> AnswerWatcher => m_OnAnswer ??= OnWithdrawAnswer;
+
+    /// <summary>
+    /// After the opening: a withdrawal of this id still out (sent from a dialog closed since) shows as
+    /// being sent, and its answer reaches this dialog.
+    /// </summary>
+    protected void ShowPendingWithdraw()
+    {
+        if (!SmallPaymentMgr.S.WatchWithdraw(m_withdrawId, AnswerWatcher)) return;
+        SetBusy(true);
+    }
+
+    /// <summary>Sends the withdrawal through the cash-out engine, unless one of this id is still waiting for its answer.</summary>
     protected void SendWithdraw(string channel, string payeeName, string payeeAccount, string remark)
     {
-        if (m_IsWithdrawing) return;
+        if (m_IsWithdrawing || SmallPaymentMgr.S.RefuseWhileInFlight(m_withdrawId)) return;
         DataAnalysisMgr.S.CustomEventDic("c_withdrawbutton_clickagain", (Dictionary<string, string>?)null);
-        SetBusy(true);
-        var withdrawId = m_withdrawId;
-        m_WaitTimer = Tessel.Timer.S.Post2Really(_ => OnWaitEnded(), ANSWER_TIMEOUT);
-        ZephraMgr.S.OverseaWithdraw(withdrawId, channel, payeeName, payeeAccount, r => OnWithdrawAnswer(withdrawId, r), remark);
+        if (!SmallPaymentMgr.S.SendOverseaWithdraw(m_withdrawId, channel, payeeName, payeeAccount, remark, AnswerWatcher)) return;
+        // The answer may have come at once (a service that is not ready).
+        if (SmallPaymentMgr.S.IsWithdrawInFlight(m_withdrawId)) SetBusy(true);
     }
 
     void OnWaitEnded()
     {
         m_WaitTimer = -1;
         if (!m_IsWithdrawing || !IsAlive) return;
-        Log.w("withdraw {0}: no answer within {1} s", m_withdrawId, ANSWER_TIMEOUT);
-        SetBusy(false);
-        ShowFailToast("Enter_account_error1");
+        Log.w("withdraw {0}: no answer within {1} s, still waiting", m_withdrawId, ANSWER_TIMEOUT);
+        FloatMessage.S.ShowMsg(TDLanguageTable.Get(LATE_KEY));
     }
 
-    void OnWithdrawAnswer(string withdrawId, ZephraCallback<bool>.Respond r)
+    // The engine has already announced a payment and sent the analytics; the dialog only shows the answer.
+    void OnWithdrawAnswer(ZephraCallback<bool>.Respond r)
     {
         CancelWait();
+        if (!IsAlive) return;
+        SetBusy(false);
         if (r.success)
         {
-            // The service paid: the ladders hear of it even when the dialog was closed meanwhile.
-            EventSystem.S.Send(SDKEventID.OnWithDrawTaskSuccess, withdrawId);
-            DataAnalysisMgr.S.CustomEventDic("c_withdraw_sucess", (Dictionary<string, string>?)null);
-            if (!IsAlive) return;
-            SetBusy(false);
             ShowSuccess();
             return;
         }
-        SmallPaymentBase.SendWithdrawFail(r.code, r.msg);
-        if (!IsAlive) return;
-        SetBusy(false);
         ShowFailToast(r.code is LIMIT_CODE or SHORT_CODE ? "Enter_account_error2" : "Enter_account_error1");
     }
 
@@ -172,7 +179,9 @@ public abstract class CashoutAccountPanel : AbstractPanel
 
     void SetBusy(bool busy)
     {
+        if (busy == m_IsWithdrawing) return;
         m_IsWithdrawing = busy;
+        if (busy && m_WaitTimer < 0) m_WaitTimer = Tessel.Timer.S.Post2Really(_ => OnWaitEnded(), ANSWER_TIMEOUT);
         if (ConfirmButton != null && ConfirmButton.IsAlive) ConfirmButton.interactable = !busy;
         var caption = ConfirmCaption;
         if (caption == null || !caption.IsAlive) return;
@@ -194,6 +203,7 @@ public abstract class CashoutAccountPanel : AbstractPanel
     {
         base.OnClose();
         CancelWait();
+        if (m_OnAnswer != null) SmallPaymentMgr.S.UnwatchWithdraw(m_withdrawId, m_OnAnswer);
         m_BtnBg?.onClick.RemoveAllListeners();
         CloseButton?.onClick.RemoveAllListeners();
         ConfirmButton?.onClick.RemoveAllListeners();

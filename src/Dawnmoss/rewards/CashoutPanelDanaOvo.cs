@@ -48,6 +48,7 @@ public class CashoutPanelDanaOvo : CashoutAccountPanel
         if (args == null || args.Length < 2) return;
         m_withdrawId = Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? "";
         if (m_TxtBtnCashOut != null) m_TxtBtnCashOut.text = ConfirmCaptionOf(args[1]);
+        ShowPendingWithdraw();
     }
 
     /// <summary>

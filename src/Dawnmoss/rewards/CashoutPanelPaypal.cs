@@ -32,6 +32,7 @@ public class CashoutPanelPaypal : CashoutAccountPanel
     protected override void OnPanelOpen(object[]? args)
     {
         if (args is { Length: > 0 }) m_withdrawId = Convert.ToString(args[0], System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        ShowPendingWithdraw();
     }
 
     /// <summary>Hides the success view again.</summary>

@@ -81,11 +81,20 @@ public partial class SmallPaymentBase
 
     public void DoBrazilCashOut() => DoBrazilCashOut(SelectedWithdrawTask().withdrawId);
 
-    /// <summary>The Brazil wallet withdrawal through the service, paid to the service's own user.</summary>
+    /// <summary>
+    /// The Brazil wallet withdrawal through the service, paid to the service's own user; a second claim
+    /// while the first waits for its answer only says so.
+    /// </summary>
     public void DoBrazilCashOut(string withdrawId)
     {
+        if (RefuseWhileInFlight(withdrawId)) return;
         SendWithdrawClick(withdrawId);
-        ZephraMgr.S.GlobalWithdraw(withdrawId, Sdks.Reward.CurrentUserId, BRAZIL_WALLET_CHANNEL, BRAZIL_PAYEE_NAME, BrazilCashOutCallBack);
+        Hold(withdrawId, null);
+        ZephraMgr.S.GlobalWithdraw(withdrawId, Sdks.Reward.CurrentUserId, BRAZIL_WALLET_CHANNEL, BRAZIL_PAYEE_NAME, r =>
+        {
+            Tell(Release(withdrawId), r);
+            BrazilCashOutCallBack(r);
+        });
     }
 
     /// <summary>The answer of the Brazil withdrawal, after the wrapper announced it to the ladders.</summary>

@@ -289,10 +289,16 @@ public partial class SmallPaymentBase
         }
 
         string key = SavePrefix(kind) + rowId;
-        if (kind == PaymentKind.SmallPayment) Prefs.SetString(key, "true");
+        string stored = Prefs.GetString(key, "");
+        if (stored == "true")
+        {
+            // A done row stays done: a late or repeated answer must not make it claimable again.
+            Log.w("withdraw {0}: row {1} of ladder {2} is already done, kept done", withdrawId, rowId, kind);
+        }
+        else if (kind == PaymentKind.SmallPayment) Prefs.SetString(key, "true");
         else
         {
-            int.TryParse(Prefs.GetString(key, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n);
+            int.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n);
             n++;
             int times = (Row(kind, rowId) as ClaimLimitedLadderRow)?.times ?? 0;
             Prefs.SetString(key, times < 0 || n < times ? n.ToString(CultureInfo.InvariantCulture) : "true");

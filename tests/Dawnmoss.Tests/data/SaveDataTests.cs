@@ -34,6 +34,7 @@ public class SaveDataTests
         DataClassHandler<PlayerInfoData>.Load();
         DataClassHandler<PlayerInfoData>.data!.score = 42;
         DataClassHandler<PlayerInfoData>.Save(true);
+        DataClassHandler<PlayerInfoData>.Flush();
 
         var bytes = File.ReadAllBytes(DataClassHandler<PlayerInfoData>.dataFilePath);
         Assert.NotEqual(0xEF, bytes[0]);
@@ -51,7 +52,7 @@ public class SaveDataTests
         DataClassHandler<PlayerInfoData>.SetFileNameKey("_7");
         Assert.EndsWith("//cache/PlayerInfoData_7", DataClassHandler<PlayerInfoData>.dataFilePath);
         DataClassHandler<PlayerInfoData>.Load();
-        DataClassHandler<PlayerInfoData>.Save(true);
+        DataClassHandler<PlayerInfoData>.SaveNow(true);
         Assert.StartsWith("{", Read(DataClassHandler<PlayerInfoData>.dataFilePath));
         Assert.Contains("\"name\":\"new\"", Read(DataClassHandler<PlayerInfoData>.dataFilePath));
     }
@@ -110,7 +111,7 @@ public class SaveDataTests
         Assert.Equal(kind != "empty", log.Contains("DeserializeJson Failed!"));
 
         // The fresh object is written beside the kept one, and a second bad file does not replace it.
-        DataClassHandler<TrackedRecord>.Save();
+        DataClassHandler<TrackedRecord>.SaveNow();
         Assert.True(File.Exists(path));
         Assert.Equal(path + ".2.bad", SaveDataFile.MoveAside(path));
         Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
@@ -144,9 +145,11 @@ public class SaveDataTests
         Pause(true);
         Quit();
         t.Step((int)(DataClassHandler<PlayerInfoData>.AutoSaveInterval + 2) * FramesPerSecond);
+        DataClassHandler<PlayerInfoData>.Flush();
         Assert.False(File.Exists(path));
 
         DataClassHandler<PlayerInfoData>.Save(true);
+        DataClassHandler<PlayerInfoData>.Flush();
         Assert.True(File.Exists(path));
     }
 
@@ -161,7 +164,7 @@ public class SaveDataTests
 
         Pause(false);
         Assert.False(File.Exists(path));
-        Pause(true);
+        Pause(true); // going to the background writes at once
         Assert.True(File.Exists(path));
         Assert.False(rec.GetIsDataDirty());
 
@@ -169,43 +172,44 @@ public class SaveDataTests
         DataClassHandler<TrackedRecord>.Save(false);
         Pause(true);
         Quit();
+        t.Step((int)(DataClassHandler<TrackedRecord>.AutoSaveInterval + 2) * FramesPerSecond);
+        DataClassHandler<TrackedRecord>.Flush();
         Assert.False(File.Exists(path));
 
         rec.AddCoins(1);
-        Quit();
+        Quit(); // quitting writes at once
         Assert.True(File.Exists(path));
 
+        // A change reaches the disk within the change interval, written off the main thread.
         File.Delete(path);
         rec.AddCoins(1);
-        t.Step((int)(DataClassHandler<TrackedRecord>.AutoSaveInterval - 2) * FramesPerSecond);
-        Assert.False(File.Exists(path));
-        t.Step(4 * FramesPerSecond);
+        t.Step((int)(DataClassHandler<TrackedRecord>.ChangeSaveInterval * FramesPerSecond) + 2);
+        DataClassHandler<TrackedRecord>.Flush();
         Assert.True(File.Exists(path));
+        Assert.False(rec.GetIsDataDirty());
     }
 
     [Fact]
-    public void Enabling_auto_save_twice_posts_one_timer_and_disabling_stops_it()
+    public void Enabling_auto_save_twice_and_disabling_it_once_leaves_no_save_moment()
     {
         using var t = TestHost.Start();
         var handler = new TrackedRecordHandler();
         var path = DataClassHandler<TrackedRecord>.dataFilePath;
         var rec = DataClassHandler<TrackedRecord>.data!;
-        t.Step(60 * FramesPerSecond);
         handler.EnableAutoSave();
         new TrackedRecordHandler().EnableAutoSave();
-        t.Step(122 * FramesPerSecond); // the one timer has written at 180 s
+        t.Step(2 * FramesPerSecond);
+        DataClassHandler<TrackedRecord>.Flush();
         Assert.True(File.Exists(path));
-
-        File.Delete(path);
-        rec.AddCoins(1);
-        t.Step(60 * FramesPerSecond); // a second timer posted at 60 s would tick at 240 s
-        Assert.False(File.Exists(path));
 
         handler.DisableAutoSave();
         Assert.False(handler.autoSave);
+        File.Delete(path);
+        rec.AddCoins(1);
         t.Step(200 * FramesPerSecond);
         Quit();
         Pause(true);
+        DataClassHandler<TrackedRecord>.Flush();
         Assert.False(File.Exists(path));
 
         handler.EnableAutoSave();
@@ -222,12 +226,14 @@ public class SaveDataTests
         var rec = DataClassHandler<TrackedRecord>.data!;
         rec.AddCoins(1);
         DataClassHandler<TrackedRecord>.Save();
+        DataClassHandler<TrackedRecord>.Flush();
         var before = File.ReadAllBytes(path);
 
         SaveDataFile.s_Replace = (_, _) => throw new IOException("No space left on device");
         rec.AddCoins(100);
         t.LogSince();
         DataClassHandler<TrackedRecord>.Save();
+        DataClassHandler<TrackedRecord>.Flush();
         Assert.Contains(t.LogSince(), l => l.Contains("No space left"));
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));

@@ -59,6 +59,7 @@ public class SaveFileCipherTests
             DataClassHandler<OtherRecord>.Load();
             DataClassHandler<OtherRecord>.data!.motto = "kept";
             DataClassHandler<OtherRecord>.Save(true);
+            DataClassHandler<OtherRecord>.Flush();
             var text = File.ReadAllText(DataClassHandler<OtherRecord>.dataFilePath);
             Assert.Contains("kept", EncryptUtil.UnAesStr(text, "qwertyuiopa", "asdfghjklzx"));
             Assert.DoesNotContain(t.LogSince(), l => l.Contains("qwertyuiopa") || l.Contains("asdfghjklzx"));

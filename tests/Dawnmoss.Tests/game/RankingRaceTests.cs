@@ -452,6 +452,40 @@ public class RankingRaceTests
         Assert.Null(UIMgr.S.FindPanel(UIID.RankingListPanel));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cash_withdrawal_sent_and_its_dialog_closed_keeps_the_claim_until_the_answer(bool paid)
+    {
+        using var f = RankingRaceFixture.Boot();
+        EndRaceAt(f, 500, "cash|wd_rank_us_1|1");
+        var panel = f.OpenPanel();
+        Press(f, panel.m_ButAmbil!);
+        var dialog = OpenDialog<CashoutPanelPaypal>(f);
+        dialog.m_InputId!.text = "jane.doe@example.com";
+        dialog.m_InputIdAgain!.text = "jane.doe@example.com";
+        Sdks.Settings.RewardLatency = 3;
+        if (!paid) Sdks.Settings.RewardFailures["OverseaWithdraw"] = 5405;
+        Press(f, dialog.m_BtnConfirm!);
+        f.T.Step(5);
+        Press(f, dialog.m_BtnCancel!);
+        f.T.Step(10);
+        Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
+        // Sent, not answered: the claim is still held and cannot start a second withdrawal.
+        Assert.Equal("wd_rank_us_1", Race.pendingWithdrawId);
+        Assert.False(RankingListMgr.S.canClaim);
+        RankingListMgr.S.DoPlayerReward();
+        f.T.Step(5);
+        Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
+
+        f.T.StepUntil(() => Sdks.Delivery.PendingCount == 0 && !SmallPaymentMgr.S.IsWithdrawInFlight("wd_rank_us_1"), 600, "the answer");
+        f.T.Step(3);
+        Assert.Equal(1, Sdks.Reward.Journal.Count("OverseaWithdraw"));
+        Assert.Equal("", Race.pendingWithdrawId);
+        Assert.Equal(paid, Race.isAmbiled);
+        Assert.Equal(!paid, RankingListMgr.S.canClaim);
+    }
+
     [Fact]
     public void In_brazil_without_a_bound_wallet_the_cash_claim_opens_the_wallet_page_and_holds_nothing()
     {

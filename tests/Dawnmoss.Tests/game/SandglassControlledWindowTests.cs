@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dawnmoss.Game;
 using Platform;
 using Platform.Testing;
@@ -10,16 +9,6 @@ namespace Dawnmoss.Tests.Game;
 /// <summary>The sandglass's controlled dialog drawn in the real window over the main screen.</summary>
 public class SandglassControlledWindowTests
 {
-    static void StepUntil(Host host, Func<bool> done, double seconds, string what)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < seconds, what + " not reached");
-            host.Step();
-        }
-    }
-
     [SkippableFact]
     public void The_controlled_dialog_covers_the_offers_with_its_bubble_video_button_and_x()
     {
@@ -32,15 +21,15 @@ public class SandglassControlledWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            StepUntil(host, () => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null && ZephraMgr.S.isReady, 60, "the main screen");
+            host.WaitFor(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && SceneObject.FindFirst<LogoPanel>() == null && ZephraMgr.S.isReady, "the main screen", 60);
             DataClassHandler<PlayerInfoData>.data!.SetGuidNumber(SandglassPanel.TutorialEnd);
             EventSystem.S.Send(EventID.OnGuidPuss);
             GameplayMgr.S!.controlledVariant = true;
             EventSystem.S.Send(EventID.OnEliminateBlocks, 500, 500, 0);
-            StepUntil(host, () => SceneObject.FindFirst<SandglassPanel>() != null, 10, "the sandglass");
+            host.WaitFor(() => SceneObject.FindFirst<SandglassPanel>() != null, "the sandglass", 10);
             var panel = SceneObject.FindFirst<SandglassPanel>()!;
             float grown = Clock.Current.time + SandglassPanel.BackGroundDelay + SandglassPanel.GrowTime;
-            StepUntil(host, () => Clock.Current.time >= grown && panel.m_MainObj!.localScale.X >= 0.999f, 20, "the grown dialog");
+            host.WaitFor(() => Clock.Current.time >= grown && panel.m_MainObj!.localScale.X >= 0.999f, "the grown dialog", 20);
             Assert.True(panel.m_Adpanel_A!.activeInHierarchy);
             Assert.True(UiSystem.Readback.IsTextShown(panel.m_Text_A!.text));
             Assert.True(UiSystem.Readback.IsTextShown(TDLanguageTable.Get("SandglassPanel_Bubble")));

@@ -141,11 +141,13 @@ public class VedazovirarMatrixCtrlTests
         DataClassHandler<PlayerInfoData>.ENCRY = false;
         var ctrl = StartBoard(Checker);
         t.Step();
+        DataClassHandler<PlayerInfoData>.Flush();
         var json = File.ReadAllText(DataClassHandler<PlayerInfoData>.dataFilePath);
         Assert.Contains("\"puzzleDatas\":[null,null,null]", json);
         Assert.Contains("\"m_MatrixGroupState\":1", json);
         Assert.All(Record.puzzleDatas!, Assert.NotNull);
         DataClassHandler<PlayerInfoData>.Save();
+        DataClassHandler<PlayerInfoData>.Flush();
         Assert.DoesNotContain("[null,null,null]", File.ReadAllText(DataClassHandler<PlayerInfoData>.dataFilePath));
     }
 

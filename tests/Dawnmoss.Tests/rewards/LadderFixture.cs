@@ -10,11 +10,12 @@ namespace Dawnmoss.Tests.rewards;
 /// <summary>Boots to the playable main screen of a country and opens the ladder screens the way a player does.</summary>
 static class LadderFixture
 {
-    public static TestHost Boot(out RecordingAdapter analytics, string country = "US")
+    public static TestHost Boot(out RecordingAdapter analytics, string country = "US", Action<SdkSettings>? setup = null)
     {
         Dawnmoss.Boot.RegisterScenes();
         var t = TestHost.Start();
         Sdks.Settings.RewardUserCountry = country;
+        setup?.Invoke(Sdks.Settings);
         t.Host.LoadSceneNow(Dawnmoss.Boot.FirstScene);
         var e = SmallPaymentMgr.S;
         t.StepUntil(() => Scenes.ActiveScene == Dawnmoss.Boot.GameScene && ZephraMgr.S.isReady && e.curSmallPaymentShowItemId != -1

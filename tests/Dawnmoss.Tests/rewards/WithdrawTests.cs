@@ -49,14 +49,14 @@ public class WithdrawTests
     static string Toast(string key) => TDLanguageTable.Get(key);
 
     /// <summary>The stand-in's own file, read back as the service would find it on the next run.</summary>
-    static JsonElement Account(TestHost t)
+    internal static JsonElement Account(TestHost t)
     {
         var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(t.DataPath, "standins", "reward-state.json"))).RootElement;
         string user = Sdks.Reward.CurrentUserId;
         return state.GetProperty("Accounts").GetProperty(user);
     }
 
-    static List<string> Withdrawals(TestHost t) =>
+    internal static List<string> Withdrawals(TestHost t) =>
         Account(t).GetProperty("Withdrawals").EnumerateArray().Select(w => w.GetProperty("WithdrawTaskId").GetString()!).ToList();
 
     static double Balance(TestHost t, string asset) => Account(t).GetProperty("Assets").GetProperty(asset).GetDouble();
@@ -304,9 +304,12 @@ public class WithdrawTests
     }
 
     [Fact]
-    public void An_answer_that_does_not_come_in_time_gives_the_button_back_with_an_error_and_a_late_payment_still_counts()
+    public void An_answer_that_does_not_come_in_time_is_told_late_keeps_the_claim_and_a_payment_after_closing_counts_once()
     {
         using var t = Boot();
+        int announced = 0;
+        OnEvent onPaid = (_, _) => announced++;
+        EventSystem.S.Register(SDKEventID.OnWithDrawTaskSuccess, onPaid);
         Claim(t, PaymentKind.SmallPayment, 1);
         var panel = Open<CashoutPanelPaypal>(t);
         panel.m_InputId!.text = "jane@example.com";
@@ -316,18 +319,25 @@ public class WithdrawTests
         Press(t, panel.m_BtnConfirm!);
         t.Step((int)(CashoutAccountPanel.ANSWER_TIMEOUT * 60) - 30);
         Assert.True(panel.isWithdrawing);
+        Assert.False(UiSystem.Readback.IsTextShown(Toast(CashoutAccountPanel.LATE_KEY)));
         t.Step(40);
-        Assert.False(panel.isWithdrawing);
-        Assert.True(panel.m_BtnConfirm!.interactable);
-        Assert.True(UiSystem.Readback.IsTextShown(Toast("EN_Enter_account_error1")));
+        // Late: said so, but the withdrawal is still out and the button stays busy.
+        Assert.True(UiSystem.Readback.IsTextShown(Toast(CashoutAccountPanel.LATE_KEY)));
+        Assert.True(panel.isWithdrawing);
+        Assert.False(panel.m_BtnConfirm!.interactable);
+        Assert.True(SmallPaymentMgr.S.IsWithdrawInFlight("wd_cash_us_1"));
 
-        // The player leaves; the service pays later, and the ladder still hears of it.
+        // The player leaves; the service pays later, and the ladder hears of it once.
         Press(t, panel.m_BtnCancel!);
         WaitForAnswer(t);
         Assert.Null(SceneObject.FindFirst<CashoutPanelPaypal>());
         Assert.Equal(["wd_cash_us_1"], Withdrawals(t));
+        Assert.Equal(1, announced);
+        Assert.Single(Analytics(t, "c_withdraw_sucess"), l => l["parameters"] == null || ((Dictionary<string, object?>)l["parameters"]!).Count == 0);
+        Assert.False(SmallPaymentMgr.S.IsWithdrawInFlight("wd_cash_us_1"));
         t.Step(30);
         Assert.Equal("true", Host.Require.Prefs.GetString(SmallPaymentMgr.S.m_SmallPaySaveStr + 1, ""));
+        EventSystem.S.UnRegister(SDKEventID.OnWithDrawTaskSuccess, onPaid);
     }
 
     [Fact]
