@@ -64,7 +64,7 @@ public static class MainGamePanelScene
     static void BuildPartnerButton(MainGamePanel panel, UiRect props)
     {
         var partner = UiBuilder.Button("ZeLevelBtn", props, "", null, MainGameArt.GreenButton, fontSize: 30);
-        Place(partner.transform, TopRight, new Vector2(-78, 46), new Vector2(140, 66));
+        Place(partner.transform, TopRight, new Vector2(-70, 46), new Vector2(124, 66));
         var caption = partner.GetComponentInChildren<UiText>(true)!;
         caption.bold = true;
         caption.resizeTextForBestFit = true; caption.resizeTextMinSize = 18; caption.resizeTextMaxSize = 30;

@@ -11,7 +11,8 @@ namespace Dawnmoss.Game;
 public static class MainPopBtnTemplate
 {
     public const float ButtonSize = 160f;
-    public const float TurnArrowsSize = 230f;
+    // Clear of the developer and partner buttons beside the outer hand slots, and still round a 3 x 3 piece.
+    public const float TurnArrowsSize = 200f;
     /// <summary>The buttons sit low on the bar, clear of the cash-out progress along its top edge.</summary>
     public const float ButtonY = -35f;
 

@@ -24,7 +24,8 @@ public static class DiamondCashBtnTemplate
         track.type = UiImageType.Sliced;
         track.rectTransform.Stretch();
         track.raycastTarget = false;
-        var fill = UiBuilder.Image("Fill", sliderRoot, Color.FromBytes(96, 196, 250), UIArtCache.White);
+        // A deep blue: the cream count over it keeps a contrast of 4.5 to 1 and more (the light blue of the diamond left it unreadable).
+        var fill = UiBuilder.Image("Fill", sliderRoot, Color.FromBytes(26, 92, 160), UIArtCache.White);
         // Inside the straight part of the pill, so the square fill never pokes out of its rounded ends.
         fill.rectTransform.Stretch(14, 7, 14, 7);
         fill.type = UiImageType.Filled;

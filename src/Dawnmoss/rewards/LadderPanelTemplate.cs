@@ -42,6 +42,7 @@ public static class LadderPanelTemplate
         UITemplates.Dim(o.transform);
         var frame = UITemplates.TitledFrame(o.transform, title, new Vector2(0, 10), new Vector2(1000, 1580), 700, out var titleText);
         UITemplates.Translate(titleText, UITemplates.TitleKey(name));
+        PanelParts.OneLineTitle(titleText, 700);
         titleText.resizeTextForBestFit = true; titleText.resizeTextMinSize = 30; titleText.resizeTextMaxSize = 62;
         var f = frame.transform;
 
@@ -223,6 +224,7 @@ public static class LadderPanelTemplate
         UITemplates.Translate(text, "PaymentPanel_EarlyText");
         var ok = UiBuilder.Button("BtnCont", box.transform, "Keep playing", null, UIArtCache.Button, anchoredPosition: new Vector2(0, -170), size: new Vector2(460, 130), fontSize: 48);
         Caption(ok, "PaymentPanel_Continue", 48);
+        PanelParts.OneLineCaption(ok.GetComponentInChildren<UiText>(true)!);
         panel.m_ContClaim = ok;
         veil.gameObject.SetActive(false);
         return veil.gameObject;
@@ -236,6 +238,8 @@ public static class LadderPanelTemplate
         var frame = UITemplates.TitledFrame(o.transform, "Diamond Withdrawal", new Vector2(0, 20), new Vector2(880, 900), 660, out var title);
         UITemplates.Translate(title, UITemplates.TitleKey(TipsName));
         title.resizeTextForBestFit = true; title.resizeTextMinSize = 30; title.resizeTextMaxSize = 62;
+        // "Diamond Withdrawal" ran onto the ribbon's rounded ends.
+        PanelParts.OneLineTitle(title, 660);
         var f = frame.transform;
 
         var well = UiBuilder.Image("Well", f, Color.FromBytes(120, 74, 38), UiArt.RoundedRect("ui_well", 32, 12), new Vector2(0, 190), new Vector2(720, 240));

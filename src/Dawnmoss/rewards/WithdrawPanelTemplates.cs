@@ -141,7 +141,7 @@ public static class WithdrawPanelTemplates
         var o = UITemplates.PanelRoot<PagsmileWalletPanel>(PagsmileName, out var p);
         UITemplates.Dim(o.transform);
         var frame = UITemplates.TitledFrame(o.transform, "Pagsmile", new Vector2(0, 40), new Vector2(880, 900), 640, out var title);
-        FitTitle(title);
+        FitTitle(title, 640);
         UITemplates.Translate(title, UITemplates.TitleKey(PagsmileName));
         var f = frame.transform;
         var icon = UiBuilder.Image("Wallet", f, Color.White, WithdrawArt.Wallet, new Vector2(0, 200), new Vector2(240, 240));
@@ -181,7 +181,7 @@ public static class WithdrawPanelTemplates
     static UiImage SuccessFrame(Transform parent, Vector2 size, out UiText desc, out UiText goView, out UiButton tomorrow, out UiText tomorrowText, out UiButton close)
     {
         var frame = UITemplates.TitledFrame(parent, "Withdrawal sent!", new Vector2(0, 40), size, 660, out var title);
-        FitTitle(title);
+        FitTitle(title, 660);
         UITemplates.Translate(title, SuccessTitleKey);
         var f = frame.transform;
         float top = size.Y / 2f;
@@ -198,12 +198,17 @@ public static class WithdrawPanelTemplates
     static UiImage Frame(Transform parent, Vector2 size, out UiText? title)
     {
         var frame = UITemplates.TitledFrame(parent, "", new Vector2(0, 40), size, 660, out var t);
-        FitTitle(t);
+        FitTitle(t, 660);
         title = t;
         return frame;
     }
 
-    static void FitTitle(UiText title) => PanelParts.FitTitle(title);
+    // One line between the ribbon's ends in every language ("Withdraw to DANA or OVO" broke in two).
+    static void FitTitle(UiText title, float ribbonWidth)
+    {
+        PanelParts.FitTitle(title);
+        PanelParts.OneLineTitle(title, ribbonWidth);
+    }
 
     /// <summary>The dark veil as a button: a tap beside the dialog closes it.</summary>
     static UiButton DimButton(Transform parent, string name, float alpha)

@@ -22,6 +22,29 @@ public static class PanelParts
         title.resizeTextMaxSize = 62;
     }
 
+    /// <summary>Room kept at each end of a ribbon for its rounded end, which a title must not touch.</summary>
+    public const float RibbonEndRoom = 56f;
+
+    /// <summary>Room kept at each side of a button's caption, clear of the button's rounded ends.</summary>
+    public const float CaptionSideRoom = 22f;
+
+    /// <summary>
+    /// Keeps a ribbon's title on one line between the ribbon's rounded ends: a long title (or its
+    /// translation) shrinks rather than breaks.
+    /// </summary>
+    public static void OneLineTitle(UiText title, float ribbonWidth)
+    {
+        title.horizontalOverflow = UiHorizontalOverflow.Overflow;
+        title.rectTransform.sizeDelta = new Vector2(ribbonWidth - 2f * RibbonEndRoom, title.rectTransform.sizeDelta.Y);
+    }
+
+    /// <summary>Keeps a button's caption on one line inside the button's face, shrinking a long caption.</summary>
+    public static void OneLineCaption(UiText caption)
+    {
+        caption.horizontalOverflow = UiHorizontalOverflow.Overflow;
+        caption.rectTransform.Stretch(CaptionSideRoom, 6f, CaptionSideRoom, 6f);
+    }
+
     /// <summary>The titled wooden frame with its title reading the key's text and fitted to the ribbon.</summary>
     public static UiImage TranslatedFrame(Transform parent, string key, string plain, Vector2 position, Vector2 size, float ribbonWidth, out UiText title)
     {

@@ -223,8 +223,11 @@ public static class UITemplates
         var text = UiBuilder.Text("Text", frame.transform, "", 44, UiArt.Cream, anchoredPosition: new Vector2(0, 50), size: new Vector2(720, 200));
         text.resizeTextForBestFit = true; text.resizeTextMinSize = 24; text.resizeTextMaxSize = 44;
         Translate(text, "ExitPanel_Text");
-        exit.m_OkButton = CaptionButton("OkButton", frame.transform, "ExitPanel_OK", "Quit", UiArt.RoundedButton(ButtonBrown, "ui_button_brown", 128, 80, 28), new Vector2(-200, -190), new Vector2(340, 130), out _);
-        exit.m_CancelButton = CaptionButton("CancelButton", frame.transform, "ExitPanel_Cancel", "Keep playing", UIArtCache.Button, new Vector2(200, -190), new Vector2(340, 130), out _);
+        exit.m_OkButton = CaptionButton("OkButton", frame.transform, "ExitPanel_OK", "Quit", UiArt.RoundedButton(ButtonBrown, "ui_button_brown", 128, 80, 28), new Vector2(-205, -190), new Vector2(380, 130), out var quit);
+        exit.m_CancelButton = CaptionButton("CancelButton", frame.transform, "ExitPanel_Cancel", "Keep playing", UIArtCache.Button, new Vector2(205, -190), new Vector2(380, 130), out var keepPlaying);
+        // "Continuar jogando" broke in two inside its button: wider buttons, one line each.
+        PanelParts.OneLineCaption(quit);
+        PanelParts.OneLineCaption(keepPlaying);
         return o;
     }
 

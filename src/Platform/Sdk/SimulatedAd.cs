@@ -90,6 +90,9 @@ public sealed class SimulatedAd : StandInOverlay
 
     readonly record struct Parts(Rectangle close, Rectangle click, Rectangle card);
 
+    /// <summary>Where the close control is in a game area of the given size (top-left pixels).</summary>
+    internal static Rectangle CloseArea(int width, int height) => Layout(width, height).close;
+
     static Parts Layout(int w, int h)
     {
         float size = Math.Max(40f, w * 0.085f);

@@ -118,23 +118,17 @@ internal sealed class FontFace
                 x += w + pad; rowH = Math.Max(rowH, h);
             }
             int atlasH = 1; while (atlasH < y + rowH + pad) atlasH <<= 1;
-            var tex = new ImageTexture(atlasW, atlasH, "font" + px);
-            var pix = tex.Pixels;
-            for (int i = 0; i < pix.Length; i += 4) { pix[i] = 255; pix[i + 1] = 255; pix[i + 2] = 255; pix[i + 3] = 0; }
             for (int i = 0; i < cps.Length; i++)
             {
                 var gi = all[i];
                 int w = gi.Image.Width, h = gi.Image.Height;
-                var src = (byte*)gi.Image.Data;
                 var (px0, py0) = places[i];
-                if (src != null && gi.Image.Format == PixelFormat.UncompressedGrayscale)
-                    for (int yy = 0; yy < h; yy++)
-                        for (int xx = 0; xx < w; xx++)
-                            pix[((py0 + yy) * atlasW + px0 + xx) * 4 + 3] = src[yy * w + xx];
                 float adv = gi.AdvanceX != 0 ? gi.AdvanceX : w;
                 face.m_Glyphs[cps[i]] = new Glyph { advance = adv, offsetX = gi.OffsetX, offsetY = gi.OffsetY + shiftY[i], w = w, h = h, region = new Rect(px0, py0, w, h) };
             }
-            tex.Apply();
+            // Layout needs only the metrics (the size it measures at is rarely drawn): the atlas's pixels are
+            // drawn when it is first drawn, and again only if the window needs them once more.
+            var tex = new ImageTexture(atlasW, atlasH, "font" + px, alpha => DrawAtlas(ttf, px, signPx, cps, places, atlasW, alpha));
             face.atlas = tex;
             face.m_Missing = face.m_Glyphs.TryGetValue('?', out var q) ? q : default;
         }
@@ -144,6 +138,42 @@ internal sealed class FontFace
             if (signs != null) Raylib.UnloadFontData(signs, FigureSigns.Length);
         }
         return face;
+    }
+
+    /// <summary>Rasterises the glyphs again, each into its place in the atlas's alpha.</summary>
+    static unsafe void DrawAtlas(byte[] ttf, int px, int signPx, int[] cps, (int x, int y)[] places, int atlasW, Span<byte> alpha)
+    {
+        GlyphInfo* glyphs, signs = null;
+        fixed (byte* data = ttf)
+        fixed (int* cp = cps)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, px, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return;
+        if (signPx > px)
+            fixed (byte* data = ttf)
+            fixed (int* cp = FigureSigns)
+                signs = Raylib.LoadFontData(data, ttf.Length, signPx, cp, FigureSigns.Length, FontType.Default);
+        try
+        {
+            int zero = Array.IndexOf(cps, '0');
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var gi = glyphs[i];
+                int sign = signs == null ? -1 : Array.IndexOf(FigureSigns, cps[i]);
+                if (sign >= 0 && zero >= 0 && signs[sign].Image.Height > 0) gi = signs[sign];
+                int w = gi.Image.Width, h = gi.Image.Height;
+                var src = (byte*)gi.Image.Data;
+                var (px0, py0) = places[i];
+                if (src != null && gi.Image.Format == PixelFormat.UncompressedGrayscale)
+                    for (int yy = 0; yy < h; yy++)
+                        for (int xx = 0; xx < w; xx++)
+                            alpha[(py0 + yy) * atlasW + px0 + xx] = src[yy * w + xx];
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, cps.Length);
+            if (signs != null) Raylib.UnloadFontData(signs, FigureSigns.Length);
+        }
     }
 
     /// <summary>The built-in face when the machine has no TrueType font: fixed metrics, drawn with the window's own font.</summary>

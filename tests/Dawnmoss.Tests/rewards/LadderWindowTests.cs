@@ -105,9 +105,9 @@ public class LadderWindowTests
         var main = Raylib.LoadImage(buttonShot);
         try
         {
-            // The diamond bar at the right end of the prop bar is filled in the diamond blue.
+            // The diamond bar at the right end of the prop bar is filled in a deep blue, under its cream count.
             var bar = Pixel(main, 895, 1759);
-            Assert.True(bar.B > 200 && bar.B > bar.R + 80, $"diamond bar {bar.R},{bar.G},{bar.B}");
+            Assert.True(bar.B > 140 && bar.B > bar.R + 80, $"diamond bar {bar.R},{bar.G},{bar.B}");
         }
         finally { Raylib.UnloadImage(main); }
         try { Directory.Delete(dir, true); } catch (IOException) { }

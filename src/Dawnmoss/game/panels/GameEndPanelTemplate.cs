@@ -44,7 +44,7 @@ public static class GameEndPanelTemplate
         Translate(tagText, "GameEndPanel_NewBest");
         panel.m_NewBestTag = tag.gameObject;
 
-        var rewardLabel = UiBuilder.Text("RewardLabel", frame.transform, "Your reward", 40, UiArt.Cream, anchoredPosition: new Vector2(0, -80), size: new Vector2(700, 60));
+        var rewardLabel = UiBuilder.Text("RewardLabel", frame.transform, "Your reward", 40, UiArt.Cream, anchoredPosition: new Vector2(0, -75), size: new Vector2(700, 56));
         Translate(rewardLabel, "GameEndPanel_Reward");
         panel.m_BomCountText = Reward(frame.transform, "Bomb", MainGameArt.Bomb, -230);
         panel.m_RotateCountText = Reward(frame.transform, "Rotate", MainGameArt.Rotate, 0);
@@ -60,11 +60,12 @@ public static class GameEndPanelTemplate
 
     static UiText Reward(Transform parent, string name, Sprite icon, float x)
     {
-        var holder = UiBuilder.Image(name, parent, Color.White, MainGameArt.RoundWood, new Vector2(x, -220), new Vector2(170, 170));
+        var holder = UiBuilder.Image(name, parent, Color.White, MainGameArt.RoundWood, new Vector2(x, -190), new Vector2(150, 150));
         holder.raycastTarget = false;
-        var img = UiBuilder.Image("Icon", holder.transform, Color.White, icon, new Vector2(0, 10), new Vector2(110, 110));
+        var img = UiBuilder.Image("Icon", holder.transform, Color.White, icon, Vector2.Zero, new Vector2(104, 104));
         img.raycastTarget = false;
-        var t = UiBuilder.Text("Count", holder.transform, "+0", 48, Color.White, anchoredPosition: new Vector2(0, -78), size: new Vector2(170, 64));
+        // Under the ring, not on it.
+        var t = UiBuilder.Text("Count", holder.transform, "+0", 46, MainGameArt.Gold, anchoredPosition: new Vector2(0, -106), size: new Vector2(190, 56));
         t.bold = true;
         return t;
     }
