@@ -78,7 +78,9 @@ public class LadderWindowTests
             UIMgr.S.ClosePanelAsUIID(UIID.DiamondWithdrawalPanel);
             var diamond = host.WaitForPanel<DiamondPaymentPanel>();
             host.WaitFor(() => SceneObject.FindFirst<DiamondWithdrawalPanel>() == null && diamond.itemList.Count == 3 && UiSystem.Readback.IsTextShown("∞ times")
-                && UiSystem.Readback.IsTextShown("3 times") && UiSystem.Readback.IsTextShown("1/1"), "the diamond ladder's three rows on screen");
+                && UiSystem.Readback.IsTextShown("3 times") && UiSystem.Readback.IsTextShown("1/1")
+                && !UiSystem.Readback.IsTextShown(TDLanguageTable.Get("FloatMsg_CashOutSuccess")),
+                "the diamond ladder's three rows on screen, the cash ladder's success toast gone");
             Assert.Equal(3, diamond.itemList.Count);
             Assert.True(UiSystem.Readback.IsTextShown("∞ times"));
             Assert.True(UiSystem.Readback.IsTextShown("3 times"));
