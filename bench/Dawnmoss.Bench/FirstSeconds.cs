@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
-using Dawnmoss.Game;
 using Platform;
-using Tessel;
 
 namespace Dawnmoss.Bench;
 
@@ -50,20 +48,12 @@ static class FirstSeconds
     /// <summary>One launch, in its own process.</summary>
     public static int Launch(string mode)
     {
-        LogSink.ToConsole = false;
-        string dir = BenchFolder.Create("dawnmoss-bench-first-");
-        Host host = mode == "window" ? new WindowHost(new HostSettings { DataPath = dir }) : new HeadlessHost(new HostSettings { DataPath = dir });
+        bool window = mode == "window";
+        // The window paces itself (its frame cap); headless frames sleep out their sixtieth of a second.
+        bool paced = !window;
+        var host = WarmUpBench.BootPastLogo(out string dir, paced, window);
         try
         {
-            bool paced = host is HeadlessHost;
-            Boot.Start(host);
-            for (int i = 0; i < 3000 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                if (paced) WarmUpBench.WaitForNextFrame(start);
-            }
-            if (SceneObject.FindFirst<LogoPanel>() != null) throw new InvalidOperationException("the logo did not close");
             var ms = new double[Frames];
             var gcs = new int[Frames];
             var jit = new long[Frames];
