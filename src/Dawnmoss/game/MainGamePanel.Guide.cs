@@ -17,11 +17,11 @@ public partial class MainGamePanel
         switch (g)
         {
             case 0:
-                if (s == 0) HandSlideLoop("00S", "00E"); else HideHand();
+                if (s == 0) HandSlideLoop("00S", PlaceAtLessonGap("00E")); else HideHand();
                 SetGuidText("Guid_DragAndPlace");
                 break;
             case 1:
-                if (s == 0) HandSlideLoop("10S", "10E"); else HideHand();
+                if (s == 0) HandSlideLoop("10S", PlaceAtLessonGap("10E")); else HideHand();
                 SetGuidText("Guid_MoreSquaresEliminated");
                 break;
             case 2:
@@ -97,6 +97,18 @@ public partial class MainGamePanel
     void ShowParts(int count)
     {
         for (int i = 0; i < count && i < m_GuidObject.Length; i++) m_GuidObject[i]?.SetActive(true);
+    }
+
+    /// <summary>Moves the anchor to where the lesson's drag ends on the board; the layout's place stays without a board.</summary>
+    string PlaceAtLessonGap(string anchor)
+    {
+        var a = Anchor(anchor);
+        if (a != null && Board is { } board && board.TryGetLessonDragEnd(out var screen))
+        {
+            var p = m_UICamera != null ? m_UICamera.ScreenToWorldPoint(new Vector3(screen, 0f)) : new Vector3(screen, 0f);
+            a.position = new Vector3(p.X, p.Y, a.position.Z);
+        }
+        return anchor;
     }
 
     UiRect? Anchor(string name) => M_GuidRoadDic.TryGetValue(name, out var r) ? r : null;

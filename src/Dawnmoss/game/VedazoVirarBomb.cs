@@ -29,7 +29,7 @@ public class VedazoVirarBomb : Component
         var target = VedazoVirarPuzzleMoves.PointerTarget(cam, screenPosition, touch);
         float move = Math.Clamp(Host.Require.Clock.deltaTime * 60f, 0f, 1f);
         float lift = PointerLift(touch);
-        var goal = new Vector3(target.X, target.Y + lift, VedazoVirarPuzzleMoves.DragDepth);
+        var goal = new Vector3(target.X, target.Y + lift, VedazoVirarPuzzleMoves.DragDepthFor(touch));
         transform.position = Vector3.Lerp(transform.position, goal, move);
     }
 

@@ -15,6 +15,13 @@ public static class VedazoVirarPuzzleMoves
     public const float LiftAboveFinger = 4f;
     const int M = VedazoVirarPuzzleData.Size;
     public const float DragDepth = -1.5f;
+
+    /// <summary>
+    /// How far in front of the board a dragged piece rides: a finger's piece floats toward the camera; a
+    /// mouse's lies in the board's own plane, where it looks exactly as it will once dropped. (A dragged
+    /// piece is drawn over the board and the screen, so nothing on the board hides it.)
+    /// </summary>
+    public static float DragDepthFor(bool touch) => touch ? DragDepth : BoardPlaneZ();
     const float GroundRayLength = 100f;
 
     /// <summary>
@@ -31,25 +38,36 @@ public static class VedazoVirarPuzzleMoves
 
     /// <summary>
     /// The point of the board plane that a drag follows. A finger's: the point of its ray at the camera's
-    /// distance. A mouse's: where its ray meets the ground tiles, the tile seen under the cursor, since a
-    /// dragged piece lands on the tile straight behind it.
+    /// distance. A mouse's: where its ray meets the plane of the board's blocks, the cell seen under the
+    /// cursor, since a dragged piece lands on the cell straight behind it.
     /// </summary>
     public static Vector3 PointerTarget(Camera cam, Vector3 screenPosition, bool touch)
     {
         var ray = cam.ScreenPointToRay(screenPosition);
         float distance = -cam.transform.position.Z;
         if (touch || MathF.Abs(ray.direction.Z) < 1e-4f) return ray.GetPoint(distance);
-        return ray.GetPoint((GroundPlaneZ() - ray.origin.Z) / ray.direction.Z);
+        return ray.GetPoint((BoardPlaneZ() - ray.origin.Z) / ray.direction.Z);
     }
 
-    // The depth of the ground tiles (the board's own depth before the board is built).
-    static float GroundPlaneZ()
+    /// <summary>The screen point whose drag target (<see cref="PointerTarget"/>) lies at the world point's x and y.</summary>
+    public static Vector2 ScreenOfPointerTarget(Camera cam, Vector2 world, bool touch)
     {
-        var ctrl = VedazovirarMatrixCtrl.S;
-        if (ctrl == null) return 0f;
-        var tile = ctrl.m_GroundMats[0, 0];
-        return tile != null ? tile.transform.position.Z : ctrl.transform.position.Z;
+        var c = cam.transform.position;
+        if (!touch)
+        {
+            var s = cam.WorldToScreenPoint(new Vector3(world, BoardPlaneZ()));
+            return new Vector2(s.X, s.Y);
+        }
+        // The finger's target lies at the camera's distance along its ray: the ray's direction follows.
+        float d = -c.Z;
+        float ux = (world.X - c.X) / d, uy = (world.Y - c.Y) / d;
+        var u = new Vector3(ux, uy, MathF.Sqrt(MathF.Max(0f, 1f - ux * ux - uy * uy)));
+        var at = cam.WorldToScreenPoint(c + u * 10f);
+        return new Vector2(at.X, at.Y);
     }
+
+    // The depth of the board's cells, where the blocks lie.
+    static float BoardPlaneZ() => VedazovirarMatrixCtrl.S?.transform.position.Z ?? 0f;
 
     /// <summary>The bottom row's filled cell nearest the shape's middle column (the left one of two); the centre when empty.</summary>
     public static (int i, int j) GripCell(VedazoVirarPuzzleData shape)
@@ -85,7 +103,7 @@ public static class VedazoVirarPuzzleMoves
         float grow = Math.Clamp(dt * 15f, 0f, 1f);
         // The offset is taken at full size, so where the piece lands does not wait for it to finish growing.
         var offset = piece.PointerOffset(touch);
-        var goal = new Vector3(target.X + offset.X, target.Y + offset.Y, DragDepth);
+        var goal = new Vector3(target.X + offset.X, target.Y + offset.Y, DragDepthFor(touch));
         piece.transform.position = Vector3.Lerp(piece.transform.position, goal, move);
         piece.transform.localScale = Vector3.Lerp(piece.transform.localScale, Vector3.One, grow);
     }

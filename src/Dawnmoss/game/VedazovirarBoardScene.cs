@@ -44,6 +44,7 @@ public static class VedazovirarBoardScene
         cam.farClipPlane = 100f;
         cam.backgroundColor = new Color(0.2f, 0.13f, 0.09f);
         var mapCamera = camObj.AddComponent<MapCameraInit>();
+        var overlay = DragPieceOverlay.Build(root.transform, cam);
 
         BuildTray(root.transform, look);
 
@@ -63,6 +64,7 @@ public static class VedazovirarBoardScene
         ctrl.m_WoodBlockPre = block;
         ctrl.m_VedazoVirarPuzzlPre = piece;
         ctrl.m_MapCameraInit = mapCamera;
+        ctrl.m_DragPieceOverlay = overlay;
         VedazovirarBombScene.Build(ctrl, templates.transform);
 
         var anchors = new SceneObject("PuzzleParents", ctrlObj.transform);

@@ -68,6 +68,27 @@ public partial class VedazovirarMatrixCtrl
         m_ActionDoInNext = m_StartNextLessonTimer;
     }
 
+    /// <summary>
+    /// Where the pointer ends the lesson's drag, in screen points: over the one place the lesson's piece
+    /// fits (the prepared gap), allowing for how the pointer carries a piece. False without such a place.
+    /// </summary>
+    public bool TryGetLessonDragEnd(out Vector2 screen)
+    {
+        screen = default;
+        var cam = Camera.main;
+        VedazoVirarPuzzle? piece = null;
+        foreach (var p in m_VedazoVirarPuzzleCurLst) if (p != null) { piece = p; break; }
+        if (cam == null || piece == null) return false;
+        var fits = MatrixData.GetAllPosCanPutDown(piece.m_VedazoVirarPuzzleData);
+        if (fits.Count == 0) return false;
+        bool touch = InputState.Current.pointerIsTouch;
+        var offset = piece.PointerOffset(touch);
+        var origin = transform.position;
+        var at = new Vector2(origin.X + fits[0].x + 0.5f - offset.X, origin.Y + fits[0].y + 0.5f - offset.Y);
+        screen = VedazoVirarPuzzleMoves.ScreenOfPointerTarget(cam, at, touch);
+        return true;
+    }
+
     static void StepSonGuid(PlayerInfoData r, int s)
     {
         r.SetSonGuidNum(s);

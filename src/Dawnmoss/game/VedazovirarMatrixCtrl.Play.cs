@@ -198,6 +198,7 @@ public partial class VedazovirarMatrixCtrl
     }
 
     static readonly List<UiHit> s_UiHits = new();
+    [NonCloned] bool m_HeldUnderPanel;
 
     // ---- the per-frame play ----
 
@@ -226,13 +227,25 @@ public partial class VedazovirarMatrixCtrl
         if (!m_VedazoVirarPuzzle.IsAlive)
         {
             m_VedazoVirarPuzzle = null;
+            m_DragPieceOverlay?.Drop();
             return false;
         }
         if (TouchX.GetTouchStay())
         {
+            // A panel that opens over a held piece sends it home, as a pause does; it is let go on release.
+            if (IsBoardCovered())
+            {
+                if (!m_HeldUnderPanel) { m_DragPieceOverlay?.Drop(); SendHome(m_VedazoVirarPuzzle); }
+                m_HeldUnderPanel = true;
+                return false;
+            }
+            if (m_HeldUnderPanel) return false;
             HoldStep(game);
             return false;
         }
+        m_HeldUnderPanel = false;
+        // Back on its own layers before its blocks join the board or it goes home.
+        m_DragPieceOverlay?.Drop();
         Release(game);
         return true;
     }
@@ -243,6 +256,7 @@ public partial class VedazovirarMatrixCtrl
         m_PuzzleDataPressTime += Host.Require.Clock.deltaTime;
         if (m_PuzzleDataPressTime > TapTime)
         {
+            m_DragPieceOverlay?.Lift(piece.transform);
             piece.MoveWithTouch(TouchX.curTouchPosition);
             if (piece.IsCanGetDown())
             {

@@ -26,6 +26,8 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     public MapCameraInit? m_MapCameraInit;
     public SceneObject? m_BoomFx;
     public SceneObject? m_BoomExplodeFx;
+    /// <summary>Draws the dragged piece over the main screen.</summary>
+    public DragPieceOverlay? m_DragPieceOverlay;
     /// <summary>Piece anchors: 0..2 the hand, 3..5 the game-over display, 6..8 the rescue slots.</summary>
     public List<Transform> m_PuzzleParents = new();
 
@@ -146,9 +148,18 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
         }
         else if (g >= TutorialDone)
         {
+            FreeLessonCells();
             LoadBlocksFromMatrixData();
             ChangeFsmState(WoodenCtrlFsmState.Game, null);
         }
+    }
+
+    // Cells a lesson closed off mean nothing in normal play: a board that still holds some (the tutorial left
+    // before its last board rewrote every cell) has them free again.
+    void FreeLessonCells()
+    {
+        foreach (var cell in MatrixData.VedazovirarMatrixGroups)
+            if (cell != null && cell.m_MatrixGroupState == MatrixGroupState.CantPlace) cell.m_MatrixGroupState = MatrixGroupState.Null;
     }
 
     /// <summary>The tutorial step from which the record's own board is played.</summary>
@@ -217,6 +228,8 @@ public partial class VedazovirarMatrixCtrl : TMonoSingleton<VedazovirarMatrixCtr
     void OnOverWaitingExit() => ShowButtons(true);
     void OnWaitEnter()
     {
+        // Whatever was dragged goes home under the panel, not over it.
+        m_DragPieceOverlay?.Drop();
         foreach (var p in m_VedazoVirarPuzzleCurLst) if (p != null) SendHome(p);
         ShowButtons(false);
     }

@@ -22,9 +22,9 @@ public class BoardInputWindowTests
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>The window's point over the middle of a ground tile, as the player sees it.</summary>
+    /// <summary>The window's point over a cell where its block would be seen (at fx, fy inside the cell).</summary>
     static Vector2 OverTile(VedazovirarMatrixCtrl ctrl, int x, int y, float fx = 0.5f, float fy = 0.5f) =>
-        ScreenOf(new Vector3(ctrl.transform.position.X + x + fx, ctrl.transform.position.Y + y + fy, ctrl.m_GroundMats[x, y]!.transform.position.Z));
+        ScreenOf(ctrl.transform.position + new Vector3(x + fx, y + fy, 0));
 
     static string Hand(VedazovirarMatrixCtrl ctrl) => string.Join(",", ctrl.VedazoVirarPuzzleCurLst.Select(p => p == null ? "-" : p.GetHashCode().ToString()));
 

@@ -108,4 +108,31 @@ public class BoardUnderPanelTests
         t.Step(2);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_piece_held_when_the_exit_question_opens_goes_home_and_is_not_dropped_under_it()
+    {
+        var f = BootPlaying();
+        using var t = f.T;
+        var piece = f.Ctrl.VedazoVirarPuzzleCurLst.First(p => p != null)!;
+        int slot = f.Ctrl.VedazoVirarPuzzleCurLst.IndexOf(piece);
+        string board = Board(f);
+        var at = f.ScreenOf(piece.transform.position);
+        t.PointerDown(at.X, at.Y);
+        t.Step(3);
+        var over = f.ScreenForCell(piece, 4, 4);
+        for (int k = 0; k < 10; k++) { t.PointerMove(over.X, over.Y); t.Step(); }
+        Assert.Same(piece.transform, f.Ctrl.m_DragPieceOverlay!.lifted);
+
+        t.Host.Input.TapKey(Key.Escape);
+        t.StepUntil(() => IsOpen((int)EngineUI.ExitPanel), 10, "the exit panel");
+        t.Step(60);
+        Assert.Null(f.Ctrl.m_DragPieceOverlay.lifted);
+        Assert.True(piece.transform.localPosition.Length() < 0.01f, "the piece at home");
+        t.PointerUp();
+        t.Step(30);
+        Assert.Same(piece, f.Ctrl.VedazoVirarPuzzleCurLst[slot]);
+        Assert.Equal(board, Board(f));
+        Assert.True(piece.transform.localPosition.Length() < 0.01f, "the piece still at home");
+    }
 }

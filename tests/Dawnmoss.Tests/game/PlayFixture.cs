@@ -77,22 +77,8 @@ sealed class PlayFixture
     /// <summary>The screen point whose drag target (of a finger or of the mouse, as the input reports) lies over that board point.</summary>
     public static Vector2 ScreenForPointerAt(VedazovirarMatrixCtrl ctrl, float bx, float by)
     {
-        var cam = Camera.main!;
-        if (!InputState.Current.pointerIsTouch)
-        {
-            // The mouse aims at the ground tile under it.
-            var ground = ctrl.m_GroundMats[0, 0]!.transform.position.Z;
-            var at = cam.WorldToScreenPoint(new Vector3(ctrl.transform.position.X + bx, ctrl.transform.position.Y + by, ground));
-            return new Vector2(at.X, at.Y);
-        }
-        var c = cam.transform.position;
-        float d = -c.Z;
         var origin = ctrl.transform.position;
-        float tx = origin.X + bx, ty = origin.Y + by;
-        float ux = (tx - c.X) / d, uy = (ty - c.Y) / d;
-        var u = new Vector3(ux, uy, MathF.Sqrt(MathF.Max(0f, 1f - ux * ux - uy * uy)));
-        var s = cam.WorldToScreenPoint(c + u * 10f);
-        return new Vector2(s.X, s.Y);
+        return VedazoVirarPuzzleMoves.ScreenOfPointerTarget(Camera.main!, new Vector2(origin.X + bx, origin.Y + by), InputState.Current.pointerIsTouch);
     }
 
     public Vector2 ScreenOf(Vector3 world)

@@ -45,7 +45,8 @@ public class TutorialWindowTests
             hand = Pixel(panel.m_GuidHand!, height);
             bubble = Pixel(panel.m_GuidImage!, height);
             var cam = Camera.main!;
-            var g = cam.WorldToScreenPoint(VedazovirarMatrixCtrl.S.transform.position + new Vector3(5.5f, 7.5f, 0f));
+            // (the gap's left cell: the hand's slide ends on its middle one)
+            var g = cam.WorldToScreenPoint(VedazovirarMatrixCtrl.S.transform.position + new Vector3(4.5f, 7.5f, 0f));
             gap = ((int)g.X, height - 1 - (int)g.Y);
             host.SaveScreenshot(lessonShot);
 
