@@ -10,6 +10,8 @@ namespace Dawnmoss.Bench;
 /// paces it, or a real window), and times every frame of the 600 after the logo. Printed per launch: the worst
 /// frame, where it fell, the garbage collections and the methods compiled during it, and the frames over
 /// 33 ms; then the worst over all launches. Goal: no frame over 33 ms. Launches run one after another.
+/// A window frame's time includes its frame cap's wait (a frame on time takes 16.7 ms); a headless frame's
+/// does not (it sleeps out its slot after being timed).
 /// Run, for example (20 launches, headless; "window" under xvfb-run for the window):
 /// dotnet bench/Dawnmoss.Bench/bin/Release/net10.0/Dawnmoss.Bench.dll first-seconds 20 headless
 /// </summary>
