@@ -26,12 +26,13 @@ public class WarmUpBench
 
     void BootPastLogo(bool paced = false) => m_Host = BootPastLogo(out m_Dir, paced);
 
-    /// <summary>A fresh headless host in a fresh data folder, stepped until the logo has closed over the main screen.</summary>
-    internal static Host BootPastLogo(out string dir, bool paced)
+    /// <summary>A fresh host (headless unless asked for a window) in a fresh data folder, stepped until the logo has closed over the main screen.</summary>
+    internal static Host BootPastLogo(out string dir, bool paced, bool window = false)
     {
         LogSink.ToConsole = false;
         dir = BenchFolder.Create("dawnmoss-bench-warm-");
-        var host = new HeadlessHost(new HostSettings { DataPath = dir });
+        var settings = new HostSettings { DataPath = dir };
+        Host host = window ? new WindowHost(settings) : new HeadlessHost(settings);
         Boot.Start(host);
         for (int i = 0; i < 3000 && (Scenes.ActiveScene != Boot.GameScene || SceneObject.FindFirst<LogoPanel>() != null); i++)
         {
