@@ -198,6 +198,24 @@ public partial class VedazovirarMatrixCtrl
     }
 
     static readonly List<UiHit> s_UiHits = new();
+
+    // A piece that a mouse let go over the board flies home in the board's own plane, among the board's
+    // blocks: a press on it may first meet a block of the board, so the piece further along the ray counts.
+    static VedazoVirarPuzzle? PieceBehind(Vector3 screen)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        int ui = RenderLayers.NameToLayer("UI");
+        int mask = ui >= 0 ? ~(1 << ui) : RenderLayers.Everything;
+        foreach (var hit in Physics.RaycastAll(cam.ScreenPointToRay(screen), PickDistance, mask, TriggerHits.Include))
+        {
+            var piece = hit.collider.GetComponentInParent<VedazoVirarPuzzle>();
+            if (piece != null) return piece;
+        }
+        return null;
+    }
+
+    const float PickDistance = 1000f;
     [NonCloned] bool m_HeldUnderPanel;
 
     // ---- the per-frame play ----
@@ -218,7 +236,7 @@ public partial class VedazovirarMatrixCtrl
             if (touch?.target != null)
             {
                 // The press may land on one of the piece's blocks rather than on its pick box.
-                var piece = touch.target.GetComponentInParent<VedazoVirarPuzzle>();
+                var piece = touch.target.GetComponentInParent<VedazoVirarPuzzle>() ?? PieceBehind(touch.pos);
                 if (piece != null) m_VedazoVirarPuzzle = piece;
             }
             if (game && m_VedazoVirarPuzzle == null && !IsBoardCovered()) QuickDropKeys();
