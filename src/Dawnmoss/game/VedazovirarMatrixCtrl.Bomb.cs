@@ -93,19 +93,14 @@ public partial class VedazovirarMatrixCtrl
             var bomb = touch?.target?.GetComponentInParent<VedazoVirarBomb>();
             if (bomb != null) m_UsingBomb = bomb;
         }
-        else if (!m_UsingBomb.IsAlive) { m_UsingBomb = null; m_DragPieceOverlay?.Drop(); }
+        else if (!m_UsingBomb.IsAlive) m_UsingBomb = null;
         else if (TouchX.GetTouchStay())
         {
             m_PuzzleDataPressTime += Host.Require.Clock.deltaTime;
-            m_DragPieceOverlay?.Lift(m_UsingBomb.transform);
             m_UsingBomb.MoveWithTouch(TouchX.curTouchPosition);
             AimBomb(m_UsingBomb);
         }
-        else
-        {
-            m_DragPieceOverlay?.Drop();
-            ReleaseBomb(m_UsingBomb);
-        }
+        else ReleaseBomb(m_UsingBomb);
         ApplyHighlights();
     }
 

@@ -274,7 +274,9 @@ public partial class VedazovirarMatrixCtrl
         m_PuzzleDataPressTime += Host.Require.Clock.deltaTime;
         if (m_PuzzleDataPressTime > TapTime)
         {
-            m_DragPieceOverlay?.Lift(piece.transform);
+            // Only a lesson has tutorial pictures over the board; in play the overlay's full-screen
+            // picture would cost every dragging frame its clipped redraw.
+            if (!game) m_DragPieceOverlay?.Lift(piece.transform);
             piece.MoveWithTouch(TouchX.curTouchPosition);
             if (piece.IsCanGetDown())
             {

@@ -122,12 +122,13 @@ public class BoardUnderPanelTests
         t.Step(3);
         var over = f.ScreenForCell(piece, 4, 4);
         for (int k = 0; k < 10; k++) { t.PointerMove(over.X, over.Y); t.Step(); }
-        Assert.Same(piece.transform, f.Ctrl.m_DragPieceOverlay!.lifted);
+        Assert.Same(piece, f.Ctrl.m_VedazoVirarPuzzle);
+        // In play the piece stays in the world's own pass; only lessons lift it over the screen.
+        Assert.Null(f.Ctrl.m_DragPieceOverlay!.lifted);
 
         t.Host.Input.TapKey(Key.Escape);
         t.StepUntil(() => IsOpen((int)EngineUI.ExitPanel), 10, "the exit panel");
         t.Step(60);
-        Assert.Null(f.Ctrl.m_DragPieceOverlay.lifted);
         Assert.True(piece.transform.localPosition.Length() < 0.01f, "the piece at home");
         t.PointerUp();
         t.Step(30);
