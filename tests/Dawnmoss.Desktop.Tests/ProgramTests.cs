@@ -74,7 +74,9 @@ public sealed class ProgramTests : IDisposable
     {
         Skip.If(OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")), "no display");
-        var run = Start(null, "--frames", "240");
+        Run run;
+        // The game's window opens on the display the window tests share: it waits its turn like theirs.
+        using (Platform.Testing.TestWindows.HoldDisplay()) run = Start(null, "--frames", "240");
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("", run.Console);
         // Its messages are in the log under their own name; none of them reached the console.

@@ -28,6 +28,12 @@ public static class TestWindows
         }
     }
 
+    /// <summary>
+    /// Holds the display for a window that another process opens (the game started as a player starts it),
+    /// so that it does not open over a test's window; disposing lets the next window open.
+    /// </summary>
+    public static IDisposable HoldDisplay() => Take() ?? (IDisposable)new MemoryStream();
+
     // The lock file of the display; null when it could not be had in time (the test then runs anyway).
     static FileStream? Take()
     {

@@ -90,6 +90,28 @@ public class GameOverTests
         Assert.Equal(1200, f.Model.BestScore);
     }
 
+    // The old hand bursts when play goes on: its blocks fly toward the camera on random paths, so one may
+    // pass in front of a rescue block just as the player presses on it.
+    [Fact]
+    public void A_press_on_a_rescue_block_behind_a_burst_block_of_the_old_hand_picks_the_rescue_block()
+    {
+        var f = PlayFixture.Start(AlmostFull);
+        using var t = f.T;
+        var rescue = f.SetHand(0, Single);
+        var old = f.SetHand(1, Square3);
+        var debris = old.VedazoVirarBases[0];
+        old.DestroySelf();
+        // Held still half way between the camera and the rescue block, on the press's ray.
+        debris.m_Rigidbody!.isKinematic = true;
+        debris.transform.position = Vector3.Lerp(Camera.main!.transform.position, rescue.transform.position, 0.5f);
+        t.Step();
+        Assert.Contains(Platform.Physics.RaycastAll(Camera.main!.ScreenPointToRay(new Vector3(f.ScreenOf(rescue.transform.position), 0)), 1000f),
+            h => h.collider.gameObject.transform.IsChildOf(debris.transform));
+        f.Drag(0, 1, 9);
+        Assert.True(f.LastDragPicked, "the press picked the rescue block behind the burst block");
+        Assert.Equal(MatrixGroupState.Block, f.Cell(1, 9));
+    }
+
     [Fact]
     public void An_ad_closed_before_its_end_pays_nothing_and_the_panel_stays()
     {
