@@ -5,7 +5,7 @@ namespace Dawnmoss.Game;
 
 /// <summary>
 /// The chest that opened when the count-down ran out: the chest bursts open, the dialog rises out of
-/// it with the cash the reward service put in, and "Collect" pays it and closes. Closing starts the
+/// it with the cash the reward service put in, and "Collect" takes it in and closes. Closing starts the
 /// next hour and hands the board back.
 /// </summary>
 public class TreasureChestPanel : AbstractAnimPanel
