@@ -62,6 +62,8 @@ public class TreasureChestTests
         var chest = TreasureChestDataMgr.S;
         Assert.Equal((3600, 0f), (chest.m_LeftCountDown, chest.m_TreasureCount));
         Assert.Equal((3600, 0.0), (Record.treasureChestData!.m_LeftCountDown, Record.treasureChestData.m_TreasureCount));
+        // The save is written off the main thread.
+        DataClassHandler<PlayerInfoData>.Flush();
         Assert.True(File.Exists(file));
         Assert.Equal(1, t.Host.Prefs.GetInt(TreasureChestDataMgr.CheckIsInitKey, 0));
 
