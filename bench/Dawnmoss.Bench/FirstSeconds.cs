@@ -207,7 +207,7 @@ static class FirstSeconds
                 // The thread that held the lock the main thread waits for.
                 int o = e.PayloadNames!.IndexOf("LockOwnerThreadID");
                 string owner = o < 0 ? "?" : Convert.ToString(e.Payload[o], CultureInfo.InvariantCulture)!;
-                lock (m_Seen) m_Seen.Add((e.TimeStamp.ToUniversalTime(), "a wait for a lock held by thread " + owner + " " + OwnerName(owner)));
+                lock (m_Seen) m_Seen.Add((e.TimeStamp.ToUniversalTime(), "a wait for a lock held by thread " + owner));
                 return;
             }
             var (nsName, name) = e.EventName switch
@@ -223,16 +223,8 @@ static class FirstSeconds
             lock (m_Seen) m_Seen.Add((e.TimeStamp.ToUniversalTime(), what + e.Payload[ns] + "::" + e.Payload[n]));
         }
 
-        static string OwnerName(string managedId)
-        {
-            foreach (var t in s_Threads) if (t.ManagedThreadId.ToString(CultureInfo.InvariantCulture) == managedId) return "(" + (t.Name ?? "unnamed") + ")";
-            return "";
-        }
-
         public List<(DateTime, string)> Take() { lock (m_Seen) return new(m_Seen); }
     }
-
-    static readonly List<Thread> s_Threads = new();
 
     static readonly SchedStat s_Main = new("/proc/thread-self/schedstat");
     static readonly Dictionary<string, SchedStat> s_Tasks = new();
