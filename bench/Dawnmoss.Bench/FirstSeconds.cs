@@ -96,6 +96,9 @@ static class FirstSeconds
         // the start a little, so only when asked).
         using var compiled = names ? new CompileListener(MainThreadId()) : null;
         var host = WarmUpBench.BootPastLogo(out string dir, paced, window);
+        // A warm-up still running when the logo closes leaves code for the main thread to compile.
+        bool warmed = Tessel.StartUpWarmUp.Wait(TimeSpan.Zero);
+        int prepared = Tessel.StartUpWarmUp.PreparedCount;
         try
         {
             var frameStarts = new DateTime[Frames];
@@ -140,7 +143,7 @@ static class FirstSeconds
             int over = ms.Count(m => m > LimitMs);
             var sorted = ms.OrderBy(m => m).ToArray();
             Console.WriteLine(FormattableString.Invariant(
-                $"// launch, {mode}: worst frame |{ms[w]:0.0}| ms at frame {w} ({w / 60.0:0.00} s after the logo; {spent[w].Gc0} collections, {spent[w].Jit} methods compiled on the main thread), |{over}| frames over {LimitMs} ms; median {sorted[Frames / 2]:0.00} ms, 99th {sorted[Frames * 99 / 100]:0.00} ms; collections in the 10 s {spent.Sum(s => s.Gc0)}; load {Load():0.0}"));
+                $"// launch, {mode}: worst frame |{ms[w]:0.0}| ms at frame {w} ({w / 60.0:0.00} s after the logo; {spent[w].Gc0} collections, {spent[w].Jit} methods compiled on the main thread), |{over}| frames over {LimitMs} ms; median {sorted[Frames / 2]:0.00} ms, 99th {sorted[Frames * 99 / 100]:0.00} ms; collections in the 10 s {spent.Sum(s => s.Gc0)}; warm-up {(warmed ? "done" : "still running")} at the logo's close ({prepared} methods); load {Load():0.0}"));
             if (compiled != null)
             {
                 Thread.Sleep(500); // the events arrive a little late
@@ -150,8 +153,9 @@ static class FirstSeconds
                     if (f >= 0 && at < ended) Console.WriteLine($"//   compiled in frame {f}: {name}");
                 }
             }
+            // With the names asked for, the first second's costly frames too (they make its ratio to a steady second).
             for (int i = 0; i < Frames; i++)
-                if (ms[i] > LimitMs) Console.WriteLine(Describe(i, ms[i], updates[i], spent[i], logged[i], window));
+                if (ms[i] > LimitMs || (compiled != null && i < 60 && ms[i] > 2)) Console.WriteLine(Describe(i, ms[i], updates[i], spent[i], logged[i], window));
         }
         finally
         {
@@ -172,12 +176,12 @@ static class FirstSeconds
             jit >= excess / 3 ? "compiling on the main thread" :
             pause >= excess / 3 ? $"a collection (gen {(s.Gc2 > 0 ? 2 : s.Gc1 > 0 ? 1 : 0)})" :
             wait >= excess / 3 ? "waiting for a CPU (the machine's load)" :
-            blocked >= excess / 3 && s.Contended > 0 ? "waiting for a lock" :
+            blocked >= excess / 3 && s.Contended > 0 ? "blocked, with a lock contended meanwhile" :
             blocked >= excess / 3 && !updatesLong && window && others >= excess / 3 ? "drawing waits for the renderer's threads, which wait for a CPU (the machine's load)" :
             blocked >= excess / 3 ? (updatesLong ? "blocked in the updates (the disk or a sleep)" : "blocked while drawing or presenting") :
             updatesLong ? "work in the updates" : "work while drawing";
         return FormattableString.Invariant(
-            $"//   frame {i} ({i / 60.0:0.00} s): {ms:0.0} ms, updates {updates:0.0} ms, drawing {ms - updates:0.0} ms; main thread CPU {cpu:0.0} ms, waiting for a CPU {wait:0.0} ms; the process's other threads CPU {(s.ProcessCpuNs - s.CpuNs) / 1e6:0.0} ms, waiting for a CPU {others:0.0} ms; {s.Jit} methods compiled in {jit:0.0} ms; {s.Gc0} collections (gen1 {s.Gc1}, gen2 {s.Gc2}) pausing {pause:0.0} ms; {s.Contended} contended locks; logged \"{logged ?? ""}\"; cause: {cause}");
+            $"//   frame {i} ({i / 60.0:0.00} s): {ms:0.0} ms, updates {updates:0.0} ms, drawing {ms - updates:0.0} ms; main thread CPU {cpu:0.0} ms, waiting for a CPU {wait:0.0} ms; the process's other threads CPU {(s.ProcessCpuNs - s.CpuNs) / 1e6:0.0} ms, waiting for a CPU {others:0.0} ms; {s.Jit} methods compiled in {jit:0.0} ms; {s.Gc0} collections (gen1 {s.Gc1}, gen2 {s.Gc2}) pausing {pause:0.0} ms; {s.Contended} contended locks in the process; logged \"{logged ?? ""}\"; cause: {cause}");
     }
 
     static int MainThreadId() =>
@@ -190,14 +194,22 @@ static class FirstSeconds
 
         protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
         {
-            // The runtime's compile events (keyword 0x10) and its interop stubs' (0x2000).
+            // The runtime's compile events (keyword 0x10), its interop stubs' (0x2000) and its lock waits' (0x4000).
             if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x2010);
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x6010);
         }
 
         protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
         {
             if (e.OSThreadId != osThread || e.Payload == null) return;
+            if (e.EventName == "ContentionStart_V2")
+            {
+                // The thread that held the lock the main thread waits for.
+                int o = e.PayloadNames!.IndexOf("LockOwnerThreadID");
+                string owner = o < 0 ? "?" : Convert.ToString(e.Payload[o], CultureInfo.InvariantCulture)!;
+                lock (m_Seen) m_Seen.Add((e.TimeStamp.ToUniversalTime(), "a wait for a lock held by thread " + owner));
+                return;
+            }
             var (nsName, name) = e.EventName switch
             {
                 "MethodJittingStarted_V1" => ("MethodNamespace", "MethodName"),

@@ -40,6 +40,7 @@ public static class StartUpWarmUp
         typeof(WindowHost), typeof(UiDrawPass), typeof(CustomExtensions),
         typeof(UiDrawPass).Assembly.GetType("Platform.WorldRenderer", true)!,
         typeof(UiDrawPass).Assembly.GetType("Platform.Sdk.AdViewPass", true)!,
+        typeof(List<>).MakeGenericType(typeof(UiDrawPass).Assembly.GetType("Platform.Sdk.AdViewPass+Shown", true)!),
     };
 
     // The event keys the generic methods of EventSystem are called with.
@@ -108,10 +109,20 @@ public static class StartUpWarmUp
             _ = new RewardMissionResult { Stocks = { new RewardAssetStock("cash", 1) } }.ToString();
         }
         catch (Exception e) { Fail("JSON sample", e); }
-        foreach (var type in s_FirstAfterLogo) PrepareType(type);
-        foreach (var key in s_EventKeys) PrepareGenericMethods(typeof(EventSystem), key);
         // An SDK answer handed to a worker is the process's first work item with a state of reference type.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, s_Failures, preferLocal: false);
+        try
+        {
+            // The runtime's stubs for opening and reading a file and for making an object of a type known
+            // only at run time, which the first answers and saves after the logo would make.
+            string own = typeof(StartUpWarmUp).Assembly.Location; // empty in a single-file build
+            if (own.Length > 0)
+                using (var f = new FileStream(own, FileMode.Open, FileAccess.Read, FileShare.Read)) f.ReadByte();
+            _ = Activator.CreateInstance(typeof(System.Text.StringBuilder));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("file sample", e); }
+        foreach (var type in s_FirstAfterLogo) PrepareType(type);
+        foreach (var key in s_EventKeys) PrepareGenericMethods(typeof(EventSystem), key);
         foreach (var type in s_LaterInLogo) PrepareType(type);
     }
 
