@@ -67,9 +67,10 @@ static class PassTimes
         try
         {
             var wh = (WindowHost)host;
-            long repeatedBefore = wh.RepeatedFrames, clippedBefore = wh.ClippedFrames, partlyBefore = wh.PartlyShownFrames;
+            long repeatedBefore = wh.RepeatedFrames, clippedBefore = wh.ClippedFrames, partlyBefore = wh.PartlyShownFrames, pixelsBefore = wh.ClippedPixels;
             var (logic, total, passes, prepared) = Run(frame, timed);
             long repeated = wh.RepeatedFrames - repeatedBefore, clipped = wh.ClippedFrames - clippedBefore, partly = wh.PartlyShownFrames - partlyBefore;
+            double clipShare = clipped > 0 ? (wh.ClippedPixels - pixelsBefore) / (double)clipped / ((long)wh.ScreenWidth * wh.ScreenHeight) : 0;
             var cache = WorldRegistry.For(host).Renderer.Cache;
             string world = $"world {cache.LastMode}, picture holds {cache.HeadLength} of {cache.NoteLength} noted";
             var texts = SceneObject.FindAll<UiText>().Where(t => t.enabled).ToList();
@@ -86,7 +87,7 @@ static class PassTimes
                 if (timed[i].Inner is UiDrawPass && repeated == 0) line.Append($", text {Ms(passes[i] - noText[i]):0.000} ms");
                 line.Append(')');
             }
-            line.Append($", copy and show {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture, {partly} sent only their changed part, {clipped} were drawn only where they changed; {world}");
+            line.Append($", copy and show {Ms(total - logic - drawn):0.000} ms; {repeated} of {Frames} frames repeated the last picture, {partly} sent only their changed part, {clipped} were drawn only where they changed (their clip {clipShare:0.0%} of the frame on average); {world}");
             Console.WriteLine(line.ToString());
         }
         finally

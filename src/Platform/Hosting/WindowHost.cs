@@ -192,6 +192,9 @@ public sealed unsafe class WindowHost : Host
     /// <summary>Frames drawn only inside the area where they differ from the last one.</summary>
     internal long ClippedFrames { get; private set; }
 
+    /// <summary>Pixels of the clips of those frames, summed (the benchmarks print the mean).</summary>
+    internal long ClippedPixels { get; private set; }
+
     // The passes that drew the kept picture, in order. A pass that has gone since (a closed overlay) left its
     // pixels there, and one that has come has none there yet, whatever the others' own records say.
     IDrawPass[] m_KeptPasses = new IDrawPass[8];
@@ -250,6 +253,7 @@ public sealed unsafe class WindowHost : Host
                 Raylib.BeginScissorMode(cx, cy, cw, ch);
                 context.Clip = new Rect(cx, cy, cw, ch);
                 ClippedFrames++;
+                ClippedPixels += (long)cw * ch;
             }
             // A first pass that paints every pixel itself makes the clear pointless, and the clear would make the
             // software renderer finish it before the pass's copy of its kept picture.
