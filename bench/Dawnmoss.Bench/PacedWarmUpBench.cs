@@ -10,7 +10,7 @@ namespace Dawnmoss.Bench;
 /// given its sixtieth of a second as the window's frame cap gives it, and only the frames' own work measured.
 /// Each iteration is one frame; the iteration set-up sleeps out the rest of the previous frame's slot, so
 /// the 60 iterations of a launch are one second of play. Every launch is a fresh process (a player's first
-/// start). Goal: the first second costs at most twice a steady one (the Ratio column, per frame).
+/// start). Goal: the first second costs at most 1.5 times a steady one (the Ratio column, per frame).
 /// Unpaced (see <see cref="WarmUpBench"/>), 60 frames pass in a few milliseconds, before the runtime has had
 /// the time to optimise the code they run, so that ratio measures the compiler's schedule rather than the game.
 /// </summary>

@@ -45,6 +45,8 @@ static class PassTimes
             return Inner is IRepeatablePass r && r.TryDamage(out area);
         }
 
+        public bool CoversFrame => Inner is IRepeatablePass r && r.CoversFrame;
+
         public void Draw(DrawContext context)
         {
             glFinish();

@@ -20,9 +20,7 @@ public class WindowRatioBench
 {
     Host? m_Host;
     string m_Dir = "";
-    XPointer? m_Pointer;
-    Vector2 m_DragCentre;
-    int m_Frame;
+    DragCircle? m_Drag;
 
     [GlobalSetup(Target = nameof(EmptyWindow))]
     public void OpenEmpty()
@@ -65,27 +63,11 @@ public class WindowRatioBench
     {
         RequireDisplay();
         m_Host = MainScreenSetup.Start(window: true, out m_Dir);
-        var ctrl = VedazovirarMatrixCtrl.S!;
-        var piece = ctrl.VedazoVirarPuzzleCurLst.First(p => p != null)!;
-        m_Pointer = new XPointer();
-        m_Pointer.MoveTo(ToWindow(Camera.main!.WorldToScreenPoint(piece.transform.position)));
-        for (int i = 0; i < 3; i++) m_Host.Step();
-        m_Pointer.Press(true);
-        for (int i = 0; i < 3; i++) m_Host.Step();
-        if (ctrl.m_VedazoVirarPuzzle == null) throw new InvalidOperationException("the press did not pick the piece");
-        var board = ctrl.transform.position;
-        var lift = piece.PointerOffset(touch: false);
-        m_DragCentre = ToWindow(Camera.main!.WorldToScreenPoint(new Vector3(board.X + 5f - lift.X, board.Y + 5f - lift.Y, 0f)));
+        m_Drag = new DragCircle(m_Host);
     }
 
     [Benchmark]
-    public void MainScreenDragging()
-    {
-        // Round the middle of the board, a turn every two seconds at 60 frames a second.
-        float a = m_Frame++ * MathF.Tau / 120f;
-        m_Pointer!.MoveTo(m_DragCentre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f);
-        m_Host!.Step();
-    }
+    public void MainScreenDragging() => m_Drag!.Frame();
 
     [GlobalCleanup(Target = nameof(MainScreenDragging))]
     public void CloseDragging() => Close("dragging", () => MainScreenDragging());
@@ -93,9 +75,8 @@ public class WindowRatioBench
     void Close(string what, Action frame)
     {
         PassTimes.Report(what, m_Host!, frame);
-        m_Pointer?.Press(false);
-        m_Pointer?.Dispose();
-        m_Pointer = null;
+        m_Drag?.Dispose();
+        m_Drag = null;
         m_Host!.Dispose();
         m_Host = null;
         BenchFolder.Remove(m_Dir);
@@ -106,6 +87,4 @@ public class WindowRatioBench
         if (!WindowHost.DisplayAvailable) throw new InvalidOperationException("no display: run under xvfb-run");
         LogSink.ToConsole = false;
     }
-
-    Vector2 ToWindow(Vector3 screen) => XPointer.ToWindow((WindowHost)m_Host!, screen);
 }

@@ -52,4 +52,16 @@ internal static class WindowWaits
     /// <summary>Steps until the text is on screen in a drawn frame.</summary>
     public static void WaitForText(this Host host, string text) =>
         host.WaitFor(() => UiSystem.Readback.IsTextShown(text), $"\"{text}\" on screen");
+
+    /// <summary>
+    /// Steps until the window has read the key released, then two frames more: a key's late effects
+    /// (a repeated press, a drop on release) show in the frames right after it, so a test that checks
+    /// that nothing happened has seen them.
+    /// </summary>
+    public static void WaitForKeyReleased(this Host host, Key key)
+    {
+        host.WaitFor(() => !host.Input.GetKey(key), key + " released in the window");
+        long released = host.Clock.frameCount;
+        host.WaitFor(() => host.Clock.frameCount >= released + 2, "two frames after " + key + " was released");
+    }
 }

@@ -36,7 +36,15 @@ public static class StartUpWarmUp
         typeof(RewardServiceSdk), typeof(RewardMissionResult), typeof(RewardMissionRule), typeof(ZephraMgr),
         typeof(SmallPaymentBase), typeof(EventSystem), typeof(ZephraCallback<RewardMissionResult>),
         typeof(BinaryHeap<Tessel.Timer.TimeItem>), typeof(AndroidBridge), typeof(SecondaryLineItemInfo), typeof(SdkSettings),
+        // The first frame with nothing to redraw (the passes' skip) and the install time-stamp.
+        typeof(WindowHost), typeof(UiDrawPass), typeof(CustomExtensions),
+        typeof(UiDrawPass).Assembly.GetType("Platform.WorldRenderer", true)!,
+        typeof(UiDrawPass).Assembly.GetType("Platform.Sdk.AdViewPass", true)!,
+        typeof(List<>).MakeGenericType(typeof(UiDrawPass).Assembly.GetType("Platform.Sdk.AdViewPass+Shown", true)!),
     };
+
+    // The event keys the generic methods of EventSystem are called with.
+    static readonly Type[] s_EventKeys = { typeof(EventID), typeof(EngineEventID), typeof(SDKEventID), typeof(ZEEventID) };
 
     // Types whose code first runs in the logo's later frames (the reward service's start, the cash-out
     // tables, the analytics adapters, the first panels): compiled early, the main thread stops compiling
@@ -101,8 +109,33 @@ public static class StartUpWarmUp
             _ = new RewardMissionResult { Stocks = { new RewardAssetStock("cash", 1) } }.ToString();
         }
         catch (Exception e) { Fail("JSON sample", e); }
+        // An SDK answer handed to a worker is the process's first work item with a state of reference type.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, s_Failures, preferLocal: false);
+        try
+        {
+            // The runtime's stubs for opening and reading a file and for making an object of a type known
+            // only at run time, which the first answers and saves after the logo would make.
+            string own = typeof(StartUpWarmUp).Assembly.Location; // empty in a single-file build
+            if (own.Length > 0)
+                using (var f = new FileStream(own, FileMode.Open, FileAccess.Read, FileShare.Read)) f.ReadByte();
+            _ = Activator.CreateInstance(typeof(System.Text.StringBuilder));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("file sample", e); }
         foreach (var type in s_FirstAfterLogo) PrepareType(type);
+        foreach (var key in s_EventKeys) PrepareGenericMethods(typeof(EventSystem), key);
         foreach (var type in s_LaterInLogo) PrepareType(type);
+    }
+
+    static void PrepareGenericMethods(Type type, Type argument)
+    {
+        foreach (var m in type.GetMethods(Declared))
+        {
+            if (!m.IsGenericMethodDefinition || m.GetGenericArguments().Length != 1) continue;
+            MethodInfo closed;
+            try { closed = m.MakeGenericMethod(argument); }
+            catch (ArgumentException) { continue; } // the argument does not meet the constraints
+            Prepare(closed, null);
+        }
     }
 
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
@@ -138,7 +171,9 @@ public static class StartUpWarmUp
         {
             if (instantiation != null) RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
             else RuntimeHelpers.PrepareMethod(m.MethodHandle);
-            if (m is MethodInfo { IsVirtual: true, IsFinal: true } sealedImpl) PrepareThroughDelegate(sealedImpl);
+            // An open delegate over a struct's method would need the struct by reference.
+            if (m is MethodInfo { IsVirtual: true, IsFinal: true } sealedImpl && !sealedImpl.DeclaringType!.IsValueType)
+                PrepareThroughDelegate(sealedImpl);
             Interlocked.Increment(ref s_Prepared);
         }
         catch (Exception e) { Fail(m.DeclaringType?.Name + "." + m.Name, e); }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Dawnmoss.Game;
 
 /// <summary>The makers' event-tracking library's adapter: every event but the ignored ones, as a text map.</summary>
-public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
+public sealed class EmbedSDKAdapter : EventOnlyAnalyticsAdapter
 {
     public const string CLASS_NAME = "Tessel.EmbedSDKAdapter";
 
@@ -11,7 +11,7 @@ public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
 
     List<string>? m_LstEmbedIgnore;
 
-    public string Platform => "embed";
+    public override string Platform => "embed";
 
     public IReadOnlyList<string>? ignoreList => m_LstEmbedIgnore;
 
@@ -34,7 +34,7 @@ public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
         AnalyticsJournal.Write(Platform, "reportCustomEvent", name, null, null, values);
     }
 
-    public void CustomEvent(string eventID, object? label)
+    public override void CustomEvent(string eventID, object? label)
     {
         if (IsIgnoreEvt(eventID)) return;
         var values = new Dictionary<string, string>();
@@ -42,7 +42,7 @@ public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
         Report(eventID, values);
     }
 
-    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters)
+    public override void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters)
     {
         if (IsIgnoreEvt(eventID)) return;
         // A copy: the adapters after this one get the caller's map as it was given.
@@ -52,7 +52,7 @@ public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
         Report(eventID, values);
     }
 
-    public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters)
+    public override void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters)
     {
         if (IsIgnoreEvt(eventID)) return;
         var values = new Dictionary<string, string> { [RevenueKey(eventID)] = value.ToString(s_Culture) };
@@ -60,12 +60,12 @@ public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
         Report(eventID, AnalyticsMaps.ToTexts(parameters, values));
     }
 
-    public void CustomEventDic(string eventId, Dictionary<string, string>? parameters)
+    public override void CustomEventDic(string eventId, Dictionary<string, string>? parameters)
     {
         if (!IsIgnoreEvt(eventId)) Report(eventId, parameters);
     }
 
-    public void CustomEventDic(string eventId, Dictionary<string, object>? parameters)
+    public override void CustomEventDic(string eventId, Dictionary<string, object>? parameters)
     {
         if (IsIgnoreEvt(eventId) || parameters == null) return;
         Report(eventId, AnalyticsMaps.ToTexts(parameters));
@@ -73,26 +73,13 @@ public sealed class EmbedSDKAdapter : AbstractSDKAdapter, IDataAnalysisAdapter
 
     bool IsMine(string adapterClassName) => nameof(EmbedSDKAdapter).Contains(adapterClassName, StringComparison.Ordinal);
 
-    public void AddIgnoreEvent(string adapterClassName, List<string> eventIds)
+    public override void AddIgnoreEvent(string adapterClassName, List<string> eventIds)
     {
         if (IsMine(adapterClassName)) EmbedSDKMgr.S.client?.SetBlacklist(eventIds);
     }
 
-    public void AddWhiteListEvent(string adapterClassName, List<string> eventIds)
+    public override void AddWhiteListEvent(string adapterClassName, List<string> eventIds)
     {
         if (IsMine(adapterClassName)) EmbedSDKMgr.S.client?.SetWhitelist(eventIds);
     }
-
-    // The event-tracking library takes none of these.
-    public void OnApplicationQuit() { }
-    public void OnApplicationFocus() { }
-    public void LevelBegin(string levelID) { }
-    public void LevelComplate(string levelID) { }
-    public void LevelFailed(string levelID, string reason) { }
-    public void CustomEventDuration(string eventID, long duration) { }
-    public void CustomEventMapValue(string key, string value) { }
-    public void CustomEventMapSend(string eventID) { }
-    public void Pay(double cash, double coin) { }
-    public void SetUserLevel(int level) { }
-    public void CheckRemoteConfig() { }
 }

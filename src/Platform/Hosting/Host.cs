@@ -171,7 +171,7 @@ public abstract class Host : IDisposable
     public void RaisePause(bool paused)
     {
         Graph.Broadcast(AppEvent.Pause, paused);
-        if (paused) Prefs.Save();
+        if (paused) Prefs.SaveNow();
     }
 
     /// <summary>Asks the app to quit; the quit sequence runs at the end of the current frame.</summary>
@@ -183,7 +183,7 @@ public abstract class Host : IDisposable
         Graph.Broadcast(AppEvent.Quit, false);
         Graph.DestroyAll();
         Graph.Routines.Clear();
-        try { Prefs.Save(); } catch (Exception e) { LogSink.Exception(e, "saving preferences at quit"); }
+        try { Prefs.SaveNow(); } catch (Exception e) { LogSink.Exception(e, "saving preferences at quit"); }
         IsRunning = false;
         Stopped?.Invoke();
     }

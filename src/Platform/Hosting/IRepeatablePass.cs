@@ -21,4 +21,11 @@ internal interface IRepeatablePass : IDrawPass
     /// to it over the last picture gives the whole frame.
     /// </summary>
     bool TryDamage(out Rect area);
+
+    /// <summary>
+    /// After a <see cref="Prepare"/>: true when <see cref="IDrawPass.Draw"/> begins by writing the colour and
+    /// depth of every pixel the frame draws (the clip's, in a clipped frame), so a pass drawn first that says
+    /// so spares the frame its clear.
+    /// </summary>
+    bool CoversFrame => false;
 }

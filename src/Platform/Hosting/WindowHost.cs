@@ -251,7 +251,9 @@ public sealed unsafe class WindowHost : Host
                 context.Clip = new Rect(cx, cy, cw, ch);
                 ClippedFrames++;
             }
-            Raylib.ClearBackground(RlColor.Black);
+            // A first pass that paints every pixel itself makes the clear pointless, and the clear would make the
+            // software renderer finish it before the pass's copy of its kept picture.
+            if (!(passes.Count > 0 && passes[0] is IRepeatablePass first && first.CoversFrame)) Raylib.ClearBackground(RlColor.Black);
             FrameBlend.KeepOpaque();
             for (int i = 0; i < passes.Count; i++)
             {
@@ -346,15 +348,18 @@ public sealed unsafe class WindowHost : Host
         EndFrameWithoutSwap();
     }
 
-    // What the library's end of a frame does after its swap: wait out the frame rate's time, read input.
+    // What the library's end of a frame does after its swap: wait out the frame rate's time, read input. The
+    // wait sleeps all of it (the library spins through its last part, a core kept busy every frame); a frame
+    // woken a little late still counts from when it was due, so the rate holds.
     void EndFrameWithoutSwap()
     {
         int fps = Clock.targetFrameRate;
         double now = s_Watch.Elapsed.TotalSeconds;
         if (fps > 0)
         {
-            double wait = m_PacedAt + 1.0 / fps - now;
-            if (wait > 0) { Raylib.WaitTime(wait); now = s_Watch.Elapsed.TotalSeconds; }
+            double slot = 1.0 / fps, due = m_PacedAt + slot;
+            if (due > now) { FrameSleep.For(due - now); now = s_Watch.Elapsed.TotalSeconds; }
+            if (now >= due && now - due < slot) now = due;
         }
         m_PacedAt = now;
         Raylib.PollInputEvents();

@@ -156,7 +156,7 @@ public sealed class SceneGraph
     {
         count = list.Count;
         if (count == 0) return Array.Empty<T>();
-        var a = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        var a = SnapshotBuffers<T>.Rent(count);
         list.CopyTo(a);
         return a;
     }
@@ -165,7 +165,23 @@ public sealed class SceneGraph
     {
         if (count == 0) return;
         Array.Clear(a, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(a);
+        SnapshotBuffers<T>.Return(a);
+    }
+
+    // The snapshot buffers of this thread, one per level of the walk. Kept for good: the shared array
+    // pool drops idle buffers after a full collection, and a steady frame must not allocate.
+    static class SnapshotBuffers<T> where T : class
+    {
+        [ThreadStatic] static Stack<T[]>? t_Free;
+
+        public static T[] Rent(int count)
+        {
+            var free = t_Free ??= new Stack<T[]>();
+            if (free.TryPop(out var a) && a.Length >= count) return a;
+            return new T[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count))];
+        }
+
+        public static void Return(T[] a) => (t_Free ??= new Stack<T[]>()).Push(a);
     }
 
     static void Guard(Component c, string hook, Action<Component> call)

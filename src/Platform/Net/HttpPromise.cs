@@ -14,7 +14,10 @@ public sealed class HttpPromise : IAsyncOperation
     readonly CancellationTokenSource m_Abort = new();
     long m_Received, m_Total = -1;
 
-    public HttpPromise(HttpRequestData request) { Request = request; }
+    // The app that asked: its answer is settled on that app's main thread, never on a later one's.
+    readonly Host? m_Host;
+
+    public HttpPromise(HttpRequestData request) { Request = request; m_Host = Host.Current; }
 
     public HttpRequestData Request { get; }
     public HttpResponse? Response { get; private set; }
@@ -68,12 +71,27 @@ public sealed class HttpPromise : IAsyncOperation
         Interlocked.Exchange(ref m_Received, received);
     }
 
-    /// <summary>Settles the promise on the main thread at the next frame (at once when no host runs).</summary>
+    /// <summary>
+    /// Settles the promise on the main thread of the app that asked, at its next frame (at once when it
+    /// was asked with no app running). When that app has stopped, the answer is kept but its callbacks
+    /// do not run: they belong to a world that is gone.
+    /// </summary>
     public void Deliver(HttpResponse response)
     {
-        var host = Host.Current;
-        if (host != null && host.IsRunning) host.Post(() => Settle(response));
-        else Settle(response);
+        var host = m_Host;
+        if (host == null) Settle(response);
+        else if (host.IsRunning) host.Post(() => Settle(response));
+        else Keep(response);
+    }
+
+    void Keep(HttpResponse response)
+    {
+        lock (m_Lock)
+        {
+            if (Response != null) return;
+            Response = response;
+            m_Then.Clear(); m_Catch.Clear(); m_Finally.Clear();
+        }
     }
 
     internal void Settle(HttpResponse response)

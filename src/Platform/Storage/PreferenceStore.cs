@@ -14,6 +14,9 @@ public sealed class PreferenceStore
     readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     readonly string m_Path;
     bool m_Dirty;
+    readonly object m_WriteGate = new();
+    byte[]? m_PendingWrite;
+    bool m_Writing;
 
     /// <summary>The store of the running host.</summary>
     public static PreferenceStore Current => Host.Require.Prefs;
@@ -65,16 +68,98 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) { lock (m_Lock) { if (m_Values.Remove(key)) m_Dirty = true; } }
     public void DeleteAll() { lock (m_Lock) { m_Values.Clear(); m_Dirty = true; } }
 
-    /// <summary>Writes the values now if anything changed since the last save.</summary>
+    /// <summary>
+    /// Writes the values if anything changed since the last save. The values are taken now; the write
+    /// (temporary file, flush to disk, replace) runs on a pool thread, since a flush to disk can keep a
+    /// busy disk waiting for a long time and the game saves in the middle of play. Values saved while a
+    /// write runs replace each other, so only the newest is written after it.
+    /// </summary>
     public void Save()
     {
-        byte[] bytes;
+        byte[]? bytes = TakeChanges();
+        if (bytes == null) return;
+        lock (m_WriteGate)
+        {
+            m_PendingWrite = bytes;
+            if (m_Writing) return;
+            m_Writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static p => p.WriteLoop(), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Writes the values on the calling thread at once, after a write already running (the quit and the
+    /// pause, after which the process may end).
+    /// </summary>
+    public void SaveNow()
+    {
+        bool dropped;
+        lock (m_WriteGate)
+        {
+            // A save still waiting is older than what is taken below, which then is written even unchanged.
+            dropped = m_PendingWrite != null;
+            m_PendingWrite = null;
+            while (m_Writing) Monitor.Wait(m_WriteGate);
+            m_Writing = true;
+        }
+        try
+        {
+            byte[]? bytes = TakeChanges(force: dropped);
+            if (bytes != null) Write(bytes);
+        }
+        finally
+        {
+            bool more;
+            lock (m_WriteGate)
+            {
+                more = m_PendingWrite != null;
+                if (!more) m_Writing = false;
+                Monitor.PulseAll(m_WriteGate);
+            }
+            if (more) ThreadPool.UnsafeQueueUserWorkItem(static p => p.WriteLoop(), this, preferLocal: false);
+        }
+    }
+
+    /// <summary>Waits until every save handed to the pool thread is on disk (or has failed).</summary>
+    public void Flush()
+    {
+        lock (m_WriteGate)
+            while (m_Writing || m_PendingWrite != null) Monitor.Wait(m_WriteGate);
+    }
+
+    byte[]? TakeChanges(bool force = false)
+    {
         lock (m_Lock)
         {
-            if (!m_Dirty && File.Exists(m_Path)) return;
-            bytes = Serialize();
+            if (!force && !m_Dirty && File.Exists(m_Path)) return null;
             m_Dirty = false;
+            return Serialize();
         }
+    }
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            byte[]? next;
+            lock (m_WriteGate)
+            {
+                next = m_PendingWrite;
+                m_PendingWrite = null;
+                if (next == null)
+                {
+                    m_Writing = false;
+                    Monitor.PulseAll(m_WriteGate);
+                    return;
+                }
+            }
+            try { Write(next); }
+            catch (Exception e) { LogSink.Exception(e, "saving preferences"); }
+        }
+    }
+
+    void Write(byte[] bytes)
+    {
         if (DataFolder.TryWrite(() => WriteAtomically(m_Path, bytes))) return;
         // Kept for the next save, which may find the folder writable again.
         lock (m_Lock) m_Dirty = true;

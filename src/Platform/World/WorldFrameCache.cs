@@ -307,7 +307,12 @@ internal sealed class WorldFrameCache
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, t.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, screen.Id);
+        // The copied rectangle is the clip itself: without the scissor the software renderer copies the
+        // pixels straight across instead of drawing them as a textured quad.
+        bool scissored = clip is { Clipped: true };
+        if (scissored) Rlgl.DisableScissorTest();
         FramebufferBlit.Copy(x0, y0, x1, y1, x0, y0, x1, y1, FramebufferBlit.ColorBit | FramebufferBlit.DepthBit);
+        if (scissored) Rlgl.EnableScissorTest();
         Rlgl.EnableFramebuffer(screen.Id);
     }
 }

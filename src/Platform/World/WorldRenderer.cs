@@ -94,6 +94,9 @@ internal sealed class WorldRenderer : IRepeatablePass
         return ok;
     }
 
+    // Every mode but drawing directly starts the screen cameras with a copy of the kept picture.
+    public bool CoversFrame => m_Prepared && m_HadScreenCameras && m_Mode != WorldFrameCache.Mode.Direct;
+
     public void Draw(DrawContext ctx)
     {
         if (!m_Prepared) Prepare(ctx);

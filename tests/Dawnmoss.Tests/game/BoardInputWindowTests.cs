@@ -61,7 +61,7 @@ public class BoardInputWindowTests
             mouse.Move(ScreenOf(piece.transform.position));
             Xdo("key Escape");
             Assert.True(host.StepUntil(() => UIMgr.S.FindPanel(EngineUI.ExitPanel) is AbstractPanel { hasOpen: true }, 10), "the exit panel after escape");
-            host.StepUntil(() => false, 0.5);
+            host.WaitForKeyReleased(Key.Escape);
             Assert.Equal(1, presses);
 
             string hand = Hand(ctrl), board = BoardFixture.Text(ctrl.MatrixData.VedazovirarMatrixGroups);
@@ -70,9 +70,9 @@ public class BoardInputWindowTests
             Assert.Null(ctrl.m_VedazoVirarPuzzle);
             mouse.Release();
             Xdo("keydown f");
-            host.StepUntil(() => false, 0.5);
+            host.WaitFor(() => host.Input.GetKey(Key.F), "F held in the window");
             Xdo("keyup f");
-            host.StepUntil(() => false, 0.2);
+            host.WaitForKeyReleased(Key.F);
             Assert.Equal(hand, Hand(ctrl));
             Assert.Equal(board, BoardFixture.Text(ctrl.MatrixData.VedazovirarMatrixGroups));
             host.SaveScreenshot(Path.Combine(shots, "board-under-exit.png"));

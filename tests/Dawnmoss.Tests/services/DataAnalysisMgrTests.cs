@@ -69,27 +69,12 @@ public class DataAnalysisMgrTests
         Assert.Single(after.Calls);
     }
 
-    sealed class ThrowingAdapter : IDataAnalysisAdapter
+    sealed class ThrowingAdapter : EventOnlyAnalyticsAdapter
     {
-        public string Platform => "boom";
-        public void OnApplicationQuit() { }
-        public void OnApplicationFocus() { }
-        public void LevelBegin(string levelID) { }
-        public void LevelComplate(string levelID) { }
-        public void LevelFailed(string levelID, string reason) { }
-        public void CustomEvent(string eventID, object? label) => throw new InvalidOperationException("boom");
-        public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, string>? parameters) { }
-        public void CustomValueEvent(string eventID, float value, string? label, Dictionary<string, object>? parameters) { }
-        public void CustomEventDuration(string eventID, long duration) { }
-        public void CustomEventMapValue(string key, string value) { }
-        public void CustomEventMapSend(string eventID) { }
-        public void Pay(double cash, double coin) { }
-        public void SetUserLevel(int level) { }
-        public void CustomEventDic(string eventId, Dictionary<string, string>? parameters) { }
-        public void CustomEventDic(string eventId, Dictionary<string, object>? parameters) { }
-        public void CheckRemoteConfig() { }
-        public void AddIgnoreEvent(string adapterClassName, List<string> eventIds) { }
-        public void AddWhiteListEvent(string adapterClassName, List<string> eventIds) { }
+        public override string Platform => "boom";
+        public override void CustomEvent(string eventID, object? label) => throw new InvalidOperationException("boom");
+        public override void CustomEventDic(string eventId, Dictionary<string, string>? parameters) { }
+        public override void CustomEventDic(string eventId, Dictionary<string, object>? parameters) { }
     }
 
     [Fact]

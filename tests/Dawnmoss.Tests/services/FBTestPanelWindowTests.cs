@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dawnmoss.Game;
 using Platform;
 using Platform.Testing;
@@ -9,16 +8,6 @@ namespace Dawnmoss.Tests.services;
 
 public class FBTestPanelWindowTests
 {
-    static void StepUntil(Host host, Func<bool> done, double seconds, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException(what + " not reached in " + seconds + " s");
-            host.Step();
-        }
-    }
-
     [SkippableFact]
     public void The_social_test_screen_shows_the_player_s_photo_after_the_login()
     {
@@ -32,18 +21,17 @@ public class FBTestPanelWindowTests
         using (var host = TestWindows.Open(new HostSettings { DataPath = dir }))
         {
             Dawnmoss.Boot.Start(host);
-            StepUntil(host, () => SceneObject.FindFirst<MainGamePanel>() != null && SceneObject.FindFirst<LogoPanel>() == null, 60, "the main screen");
+            host.WaitForMainScreen(() => SceneObject.FindFirst<MainGamePanel>() != null, "the main panel");
             FacebookSocialAdapter.S.Init();
-            StepUntil(host, () => FacebookSocialAdapter.S.socialState == SocialState.Init, 20, "the social start");
+            host.WaitFor(() => FacebookSocialAdapter.S.socialState == SocialState.Init, "the social start", 20);
             UIMgr.S.OpenPanel(SDKUI.FBTestPanel);
-            StepUntil(host, () => UIMgr.S.FindPanel(SDKUI.FBTestPanel) != null, 20, "the test panel");
+            host.WaitFor(() => UIMgr.S.FindPanel(SDKUI.FBTestPanel) != null, "the test panel", 20);
             var panel = UIMgr.S.FindPanel(SDKUI.FBTestPanel)!;
             var icon = panel.GetComponentsInChildren<FBPhotoView>(true).Single(v => v.gameObject.name == "UserIcon");
             FacebookSocialAdapter.S.PromptForLogin();
-            StepUntil(host, () => icon.gameObject.GetComponent<UiTextureImage>()?.texture != null && UiSystem.Readback.IsTextShown("Share"), 30, "the photo");
+            host.WaitFor(() => icon.gameObject.GetComponent<UiTextureImage>()?.texture != null && UiSystem.Readback.IsTextShown("Share"), "the photo", 30);
             // The open animation settles before the picture is taken.
-            var settle = Stopwatch.StartNew();
-            while (settle.Elapsed.TotalSeconds < 1) host.Step();
+            host.WaitFor(() => WindowWaits.Shown(panel), "the test panel done with its show");
             host.SaveScreenshot(shot);
             var r = ((UiRect)icon.transform).worldRect;
             middle = new Vector2(r.x + r.width / 2, host.ScreenHeight - (r.y + r.height / 2));

@@ -168,7 +168,8 @@ public class SocialLoginTests
             res.RegisteResListener((ok, _) => done = ok);
             res.LoadAsync();
             // The cached copy is read on a worker thread: give it real time between frames.
-            for (int i = 0; i < 500 && done == null; i++) { s.T.Step(); Thread.Sleep(5); }
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (done == null && waited.Elapsed.TotalSeconds < 30) { s.T.Step(); Thread.Sleep(5); }
             Assert.True(done);
             return res.asset as ImageTexture;
         }

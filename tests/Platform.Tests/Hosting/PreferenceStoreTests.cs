@@ -37,7 +37,7 @@ public class PreferenceStoreTests
         {
             var store = new PreferenceStore(dir);
             store.SetInt("score", 100);
-            store.Save();
+            store.SaveNow();
             store.SetInt("score", 200);
             PreferenceStore.BeforeReplace = tmp =>
             {
@@ -46,7 +46,7 @@ public class PreferenceStoreTests
                 // Not a write failure (those are noted and survived): the process stops here.
                 throw new OperationCanceledException("simulated crash");
             };
-            Assert.Throws<OperationCanceledException>(() => store.Save());
+            Assert.Throws<OperationCanceledException>(() => store.SaveNow());
             PreferenceStore.BeforeReplace = null;
             var reopened = new PreferenceStore(dir);
             Assert.Equal(100, reopened.GetInt("score"));
@@ -57,6 +57,67 @@ public class PreferenceStoreTests
             Directory.Delete(dir, true);
         }
     }
+
+    // A store in a fresh folder, with the replace-step hook cleared and the folder removed afterwards.
+    static void InFreshFolder(Action<string, ManualResetEventSlim> body)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dawnmoss-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using var held = new ManualResetEventSlim();
+        try { body(dir, held); }
+        finally
+        {
+            PreferenceStore.BeforeReplace = null;
+            held.Set();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_save_is_written_off_the_calling_thread_and_only_the_newest_lands_after_a_running_write() => InFreshFolder((dir, held) =>
+    {
+        var writers = new List<int>();
+        var store = new PreferenceStore(dir);
+        PreferenceStore.BeforeReplace = _ =>
+        {
+            lock (writers) writers.Add(Environment.CurrentManagedThreadId);
+            held.Wait(TimeSpan.FromSeconds(30));
+        };
+        store.SetInt("score", 1);
+        store.Save(); // held in the replace step on a pool thread (once it gets there): Save has returned
+        store.SetInt("score", 2);
+        store.Save();
+        store.SetInt("score", 3);
+        store.Save(); // replaces the one still waiting
+        Assert.False(File.Exists(store.FilePath));
+        held.Set();
+        store.Flush();
+        PreferenceStore.BeforeReplace = null;
+        Assert.Equal(3, new PreferenceStore(dir).GetInt("score"));
+        lock (writers)
+        {
+            Assert.NotEmpty(writers);
+            Assert.DoesNotContain(Environment.CurrentManagedThreadId, writers);
+        }
+    });
+
+    [Fact]
+    public void Saving_now_writes_the_newest_values_in_place_of_a_save_still_waiting() => InFreshFolder((dir, held) =>
+    {
+        var store = new PreferenceStore(dir);
+        PreferenceStore.BeforeReplace = _ => held.Wait(TimeSpan.FromSeconds(30));
+        store.SetInt("score", 1);
+        store.Save(); // running, held
+        store.SetInt("score", 2);
+        store.Save(); // waiting: taken over by the save below, which writes the same values
+        var now = new Thread(store.SaveNow);
+        now.Start();
+        held.Set();
+        Assert.True(now.Join(TimeSpan.FromSeconds(30)), "saving now did not return");
+        PreferenceStore.BeforeReplace = null;
+        store.Flush();
+        Assert.Equal(2, new PreferenceStore(dir).GetInt("score"));
+    });
 
     [Fact]
     public void A_corrupt_file_starts_empty_with_an_error()

@@ -7,6 +7,7 @@ namespace Platform.Tests.Net;
 
 public sealed class HttpClientTests : IDisposable
 {
+    static readonly ManualResetEventSlim s_Gate = new();
     static readonly byte[] s_File = Enumerable.Range(0, 50000).Select(i => (byte)(i * 7)).ToArray();
     readonly LoopbackServer m_Server = new(Handle);
     readonly SystemHttpClient m_Client = new();
@@ -43,6 +44,10 @@ public sealed class HttpClientTests : IDisposable
                     await Write(res, 206, "application/octet-stream", s_File[from..(to + 1)]);
                 }
                 else await Write(res, 200, "application/octet-stream", s_File);
+                break;
+            case "/gated":
+                await Task.Run(() => s_Gate.Wait(TimeSpan.FromSeconds(30)));
+                await Write(res, 200, "text/plain", Utf8Text.Encode("late"));
                 break;
             case "/image":
                 await Write(res, 200, "image/png", PictureEncoder.EncodePng(new ImageTexture(5, 4)));
@@ -82,6 +87,27 @@ public sealed class HttpClientTests : IDisposable
         Assert.Equal(200, got!.StatusCode);
         Assert.Equal("hello", got.Text);
         Assert.Equal(mainThread, thread);
+    }
+
+    [Fact]
+    public void An_answer_that_comes_after_its_app_stopped_is_kept_and_runs_nothing_in_the_next_app()
+    {
+        s_Gate.Reset();
+        HttpPromise p;
+        int ran = 0;
+        using (var first = TestHost.Start())
+        {
+            p = m_Client.Get(m_Server.Url + "gated").Finally(_ => ran++);
+            first.Step(2);
+        }
+        using var next = TestHost.Start();
+        s_Gate.Set();
+        var sw = Stopwatch.StartNew();
+        while (!p.IsDone && sw.Elapsed.TotalSeconds < 30) { next.Step(); Thread.Sleep(2); }
+        Assert.True(p.IsDone, "the late answer did not come");
+        next.Step(3);
+        Assert.Equal("late", p.Response!.Text);
+        Assert.Equal(0, ran);
     }
 
     [Fact]

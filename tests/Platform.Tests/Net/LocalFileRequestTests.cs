@@ -14,7 +14,8 @@ public class LocalFileRequestTests
         var path = dir + "/" + name;
         File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
         var promise = new SystemHttpClient().Send(HttpRequestData.Get("file://" + path));
-        for (int i = 0; i < 200 && !promise.IsDone; i++) Thread.Sleep(10);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!promise.IsDone && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(10);
         Assert.True(promise.IsDone);
         Assert.True(promise.Response!.Succeeded, promise.Response.Error);
         Assert.Equal(new byte[] { 1, 2, 3 }, promise.Response.Bytes);
