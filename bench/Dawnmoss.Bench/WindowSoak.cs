@@ -15,6 +15,8 @@ namespace Dawnmoss.Bench;
 /// game does not end. The process's resident size is sampled every
 /// 10 s; printed: the first minute's peak, the last minute's, the largest sample, and the growth per 10
 /// minutes of a line fitted to the samples after the first minute. Goal: flat (no growth beyond noise).
+/// Beside it, where the resident size sits at the first minute's end and at the last sample: the runtime's
+/// committed heap, the native heap (malloc) and other private memory, the executable code and the mapped files.
 /// Run under a display, for example (here 30 minutes):
 /// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet bench/Dawnmoss.Bench/bin/Release/net10.0/Dawnmoss.Bench.dll window-soak 30
 /// </summary>
@@ -32,6 +34,7 @@ static class WindowSoak
         var wh = (WindowHost)host;
         using var pointer = new XPointer();
         var samples = new List<(double min, double mib)>();
+        Split? atMinute = null, atEnd = null;
         var watch = Stopwatch.StartNew();
         int drops = 0, refused = 0, resets = 0, closed = 0, escapes = 0;
         double nextSample = 0;
@@ -45,6 +48,8 @@ static class WindowSoak
                 {
                     samples.Add((s / 60, ResidentMiB()));
                     nextSample += SampleSeconds;
+                    atEnd = Split.Now();
+                    if (atMinute == null && s >= 60) atMinute = atEnd;
                 }
             }
             while (watch.Elapsed.TotalMinutes < minutes)
@@ -93,6 +98,8 @@ static class WindowSoak
             BenchFolder.Remove(dir);
         }
         Report(minutes, samples, $"{drops} pieces dropped, {refused} picks refused ({closed} sandglass offers closed, {escapes} back keys), {resets} board resets");
+        if (atMinute != null) Console.WriteLine("// at 1 min: " + atMinute);
+        if (atEnd != null) Console.WriteLine("// at the end: " + atEnd);
         return 0;
     }
 
@@ -127,6 +134,44 @@ static class WindowSoak
         Console.WriteLine($"// window soak, {minutes:0.#} min at {Fps} frames a second, {play}, load {load:0.0}: " +
             $"resident first minute peak {first:0.0} MiB, last minute peak {last:0.0} MiB, largest {samples.Max(s => s.mib):0.0} MiB; growth after the first minute {slope * 10:0.00} MiB per 10 min");
         Console.WriteLine("// samples (min: MiB): " + string.Join(", ", samples.Where((_, i) => i % 6 == 0).Select(s => $"{s.min:0.0}: {s.mib:0.0}")));
+    }
+
+    /// <summary>The resident size by kind of memory, MiB (from /proc/self/smaps and the runtime).</summary>
+    sealed record Split(double GcCommitted, double GcHeap, double NativeHeap, double OtherPrivate, double Code, double Files)
+    {
+        public static Split Now()
+        {
+            double heap = 0, anon = 0, code = 0, files = 0;
+            string name = "";
+            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            {
+                if (IsRange(line))
+                {
+                    var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    name = parts.Length > 5 ? parts[5] : "";
+                }
+                else if (line.StartsWith("Rss:"))
+                {
+                    double mib = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+                    if (name == "[heap]") heap += mib;
+                    else if (name.StartsWith("/memfd:doublemapper")) code += mib;
+                    else if (name.Length == 0 || name.StartsWith('[')) anon += mib;
+                    else files += mib;
+                }
+            }
+            var gc = GC.GetGCMemoryInfo();
+            double committed = gc.TotalCommittedBytes / 1048576.0;
+            return new Split(committed, GC.GetTotalMemory(false) / 1048576.0, heap, anon - committed, code, files);
+        }
+
+        static bool IsRange(string line)
+        {
+            int dash = line.IndexOf('-'), space = line.IndexOf(' ');
+            return dash > 0 && space > dash && line.AsSpan(0, dash).IndexOfAnyExcept("0123456789abcdef") < 0;
+        }
+
+        public override string ToString() =>
+            $"runtime heap committed {GcCommitted:0.0} MiB (objects {GcHeap:0.0}), native heap {NativeHeap:0.0}, other private {OtherPrivate:0.0}, code {Code:0.0}, mapped files {Files:0.0}";
     }
 
     static double ResidentMiB()

@@ -105,11 +105,16 @@ internal sealed class FontFace
                 all[i] = big;
             }
 
-            // shelf packing into a fixed-width atlas
+            // Shelf packing into a fixed-width atlas, tallest glyphs first so that each shelf wastes little, and
+            // no taller than the shelves: the window keeps every atlas in memory, and a power-of-two height
+            // left up to half of a large size's atlas empty.
             int pad = 2, atlasW = px <= 24 ? 256 : px <= 48 ? 512 : 1024;
             int x = pad, y = pad, rowH = 0;
             var places = new (int x, int y)[cps.Length];
-            for (int i = 0; i < cps.Length; i++)
+            var order = new int[cps.Length];
+            for (int i = 0; i < order.Length; i++) order[i] = i;
+            Array.Sort(order, (a, b) => all[b].Image.Height != all[a].Image.Height ? all[b].Image.Height.CompareTo(all[a].Image.Height) : a.CompareTo(b));
+            foreach (int i in order)
             {
                 var gi = all[i];
                 int w = gi.Image.Width, h = gi.Image.Height;
@@ -117,7 +122,7 @@ internal sealed class FontFace
                 places[i] = (x, y);
                 x += w + pad; rowH = Math.Max(rowH, h);
             }
-            int atlasH = 1; while (atlasH < y + rowH + pad) atlasH <<= 1;
+            int atlasH = y + rowH + pad;
             for (int i = 0; i < cps.Length; i++)
             {
                 var gi = all[i];
