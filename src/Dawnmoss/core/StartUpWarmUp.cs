@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -81,6 +80,19 @@ public static class StartUpWarmUp
         var t = new Thread(Run) { Name = "StartUpWarmUp", IsBackground = true, Priority = ThreadPriority.BelowNormal };
         s_Thread = t;
         t.Start();
+    }
+
+    static int s_Settled;
+
+    /// <summary>
+    /// Collects the start-up's garbage once per process, called when the loading bar is full and the
+    /// cover has not begun to fade: what start-up built and keeps moves to the oldest generation now,
+    /// so no collection of it falls in the first seconds of play.
+    /// </summary>
+    public static void SettleHeap()
+    {
+        if (Interlocked.Exchange(ref s_Settled, 1) != 0) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Waits for the warm-up to finish; false when it is still running after the timeout.</summary>
@@ -194,7 +206,20 @@ public static class StartUpWarmUp
         }
         if (m.ReturnType.IsByRef || m.ReturnType.IsPointer || m.ReturnType.IsByRefLike) return;
         types[^1] = m.ReturnType;
-        RuntimeHelpers.PrepareDelegate(m.CreateDelegate(Expression.GetDelegateType(types)));
+        var delegateType = FuncOrAction(types);
+        if (delegateType != null) RuntimeHelpers.PrepareDelegate(m.CreateDelegate(delegateType));
+    }
+
+    // The Func or Action that fits the argument types and the return type last; null past their arity.
+    // Picked by hand so that the expression library is not loaded into the game for this alone.
+    static Type? FuncOrAction(Type[] types)
+    {
+        bool returnsNothing = types[^1] == typeof(void);
+        int arguments = types.Length - 1;
+        if (arguments > 16) return null;
+        if (returnsNothing)
+            return arguments == 0 ? typeof(Action) : Type.GetType("System.Action`" + arguments)!.MakeGenericType(types[..^1]);
+        return Type.GetType("System.Func`" + (arguments + 1))!.MakeGenericType(types);
     }
 
     static void Fail(string what, Exception e)

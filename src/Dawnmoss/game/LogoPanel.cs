@@ -53,6 +53,7 @@ public sealed class LogoPanel : AbstractPanel
         if (m_CurTime >= m_TotaleTime)
         {
             isMaxLoaded = true;
+            StartUpWarmUp.SettleHeap();
             FadeOutAndClose();
         }
     }
