@@ -11,100 +11,37 @@ namespace Tessel;
 public sealed class SaveFileWriter
 {
     readonly string m_Path;
-    readonly object m_Gate = new();
-    Pending? m_Pending;
-    bool m_Writing;
+    readonly NewestWriteQueue<Pending> m_Writes;
 
     sealed record Pending(string text, SaveCipherSettings? cipher, Action? onFailed);
 
-    public SaveFileWriter(string path) => m_Path = path;
+    public SaveFileWriter(string path)
+    {
+        m_Path = path;
+        m_Writes = new NewestWriteQueue<Pending>(p => { if (!Write(p)) p.onFailed?.Invoke(); }, path);
+    }
 
     public string path => m_Path;
 
     /// <summary>True while a text waits or is being written.</summary>
-    public bool busy
-    {
-        get { lock (m_Gate) return m_Writing || m_Pending != null; }
-    }
+    public bool busy => m_Writes.Busy;
 
     /// <summary>
     /// Queues the text for writing (enciphered with <paramref name="cipher"/> when given);
     /// <paramref name="onFailed"/> runs on the writing thread when the write fails.
     /// </summary>
-    public void Enqueue(string text, SaveCipherSettings? cipher, Action? onFailed)
-    {
-        lock (m_Gate)
-        {
-            m_Pending = new Pending(text, cipher, onFailed);
-            if (m_Writing) return;
-            m_Writing = true;
-        }
-        ThreadPool.UnsafeQueueUserWorkItem(static w => w.WriteLoop(), this, false);
-    }
+    public void Enqueue(string text, SaveCipherSettings? cipher, Action? onFailed) =>
+        m_Writes.Enqueue(new Pending(text, cipher, onFailed));
 
     /// <summary>
     /// Writes the text on the calling thread at once, after a write already running; a text still
     /// waiting is dropped, since this one is newer. False after a logged failure.
     /// </summary>
-    public bool WriteNow(string text, SaveCipherSettings? cipher)
-    {
-        lock (m_Gate)
-        {
-            m_Pending = null;
-            while (m_Writing) Monitor.Wait(m_Gate);
-            m_Writing = true;
-        }
-        try
-        {
-            return Write(new Pending(text, cipher, null));
-        }
-        finally
-        {
-            Release();
-        }
-    }
+    public bool WriteNow(string text, SaveCipherSettings? cipher) =>
+        m_Writes.WriteNow(_ => Write(new Pending(text, cipher, null)));
 
     /// <summary>Waits until every queued text is on disk (or has failed).</summary>
-    public void Flush()
-    {
-        lock (m_Gate)
-        {
-            while (m_Writing || m_Pending != null) Monitor.Wait(m_Gate);
-        }
-    }
-
-    void WriteLoop()
-    {
-        while (true)
-        {
-            Pending? next;
-            lock (m_Gate)
-            {
-                next = m_Pending;
-                m_Pending = null;
-                if (next == null)
-                {
-                    m_Writing = false;
-                    Monitor.PulseAll(m_Gate);
-                    return;
-                }
-            }
-            if (!Write(next)) next.onFailed?.Invoke();
-        }
-    }
-
-    // Frees the writer after a write on the caller's thread; a text queued meanwhile gets its own loop.
-    void Release()
-    {
-        bool more;
-        lock (m_Gate)
-        {
-            more = m_Pending != null;
-            if (!more) m_Writing = false;
-            Monitor.PulseAll(m_Gate);
-        }
-        if (more) ThreadPool.UnsafeQueueUserWorkItem(static w => w.WriteLoop(), this, false);
-    }
+    public void Flush() => m_Writes.Flush();
 
     bool Write(Pending p)
     {

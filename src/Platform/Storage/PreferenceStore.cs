@@ -14,9 +14,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     readonly string m_Path;
     bool m_Dirty;
-    readonly object m_WriteGate = new();
-    byte[]? m_PendingWrite;
-    bool m_Writing;
+    readonly NewestWriteQueue<byte[]> m_Writes;
 
     /// <summary>The store of the running host.</summary>
     public static PreferenceStore Current => Host.Require.Prefs;
@@ -24,6 +22,7 @@ public sealed class PreferenceStore
     public PreferenceStore(string folder)
     {
         m_Path = System.IO.Path.Combine(folder, FileName);
+        m_Writes = new NewestWriteQueue<byte[]>(Write, "preferences");
         Load();
     }
 
@@ -77,55 +76,23 @@ public sealed class PreferenceStore
     public void Save()
     {
         byte[]? bytes = TakeChanges();
-        if (bytes == null) return;
-        lock (m_WriteGate)
-        {
-            m_PendingWrite = bytes;
-            if (m_Writing) return;
-            m_Writing = true;
-        }
-        ThreadPool.UnsafeQueueUserWorkItem(static p => p.WriteLoop(), this, preferLocal: false);
+        if (bytes != null) m_Writes.Enqueue(bytes);
     }
 
     /// <summary>
     /// Writes the values on the calling thread at once, after a write already running (the quit and the
     /// pause, after which the process may end).
     /// </summary>
-    public void SaveNow()
+    public void SaveNow() => m_Writes.WriteNow(dropped =>
     {
-        bool dropped;
-        lock (m_WriteGate)
-        {
-            // A save still waiting is older than what is taken below, which then is written even unchanged.
-            dropped = m_PendingWrite != null;
-            m_PendingWrite = null;
-            while (m_Writing) Monitor.Wait(m_WriteGate);
-            m_Writing = true;
-        }
-        try
-        {
-            byte[]? bytes = TakeChanges(force: dropped);
-            if (bytes != null) Write(bytes);
-        }
-        finally
-        {
-            bool more;
-            lock (m_WriteGate)
-            {
-                more = m_PendingWrite != null;
-                if (!more) m_Writing = false;
-                Monitor.PulseAll(m_WriteGate);
-            }
-            if (more) ThreadPool.UnsafeQueueUserWorkItem(static p => p.WriteLoop(), this, preferLocal: false);
-        }
-    }
+        // A save still waiting is older than what is taken here, which then is written even unchanged.
+        byte[]? bytes = TakeChanges(force: dropped);
+        if (bytes != null) Write(bytes);
+        return true;
+    });
 
     /// <summary>Waits until every save handed to the pool thread is on disk (or has failed).</summary>
-    public void Flush()
-    {
-        lock (m_WriteGate)
-            while (m_Writing || m_PendingWrite != null) Monitor.Wait(m_WriteGate);
-    }
+    public void Flush() => m_Writes.Flush();
 
     byte[]? TakeChanges(bool force = false)
     {
@@ -134,27 +101,6 @@ public sealed class PreferenceStore
             if (!force && !m_Dirty && File.Exists(m_Path)) return null;
             m_Dirty = false;
             return Serialize();
-        }
-    }
-
-    void WriteLoop()
-    {
-        while (true)
-        {
-            byte[]? next;
-            lock (m_WriteGate)
-            {
-                next = m_PendingWrite;
-                m_PendingWrite = null;
-                if (next == null)
-                {
-                    m_Writing = false;
-                    Monitor.PulseAll(m_WriteGate);
-                    return;
-                }
-            }
-            try { Write(next); }
-            catch (Exception e) { LogSink.Exception(e, "saving preferences"); }
         }
     }
 
